@@ -1,0 +1,260 @@
+using System.Numerics;
+
+namespace QB.Engine;
+
+public enum StepPhase { Idle, MainThread, Input, FixedUpdate, Scheduled, Tweens, EndOfFrame }
+
+public sealed class SceneOptions
+{
+    public int Seed { get; init; } = 1;
+    /// <summary>Where the wall clock starts on the stepped clock.</summary>
+    public DateTime WallClockStart { get; init; } = new(2026, 1, 5, 12, 0, 0, DateTimeKind.Local);
+    /// <summary>Desktop: the wall clock follows the system's local time.</summary>
+    public bool WallClockFollowsSystem { get; init; }
+}
+
+/// <summary>
+/// The scene: every object, the stepped clock, scheduling, tweens and the engine services the game reaches.
+/// One step runs, in order: the main-thread queue, pointer and key events, the fixed-step handlers in scene order,
+/// delayed calls and routines, tweens, end-of-frame waits.
+/// </summary>
+public sealed class Scene
+{
+    [ThreadStatic] private static Scene? current;
+
+    private readonly List<SceneObject> roots = new();
+    private readonly List<Component> live = new();
+    private readonly List<Component> stepBuffer = new();
+    private readonly List<IStepSystem> systems = new();
+    private readonly Dictionary<Type, object> services = new();
+    private long creationCounter;
+    private int deadInLive;
+
+    public Scene(SceneOptions? options = null)
+    {
+        options ??= new SceneOptions();
+        Clock = new GameClock();
+        WallClock = new WallClock(Clock, options.WallClockStart, options.WallClockFollowsSystem);
+        Random = new GameRandom(options.Seed);
+        Scheduler = new Scheduler(this);
+        Tweens = new TweenManager(this);
+        MainThread = new MainThreadQueue();
+        Log = new Logger();
+        current = this;
+    }
+
+    /// <summary>The scene the calling thread works on (the last one made or stepped on it).</summary>
+    public static Scene Current => current ?? throw new InvalidOperationException("No scene is current on this thread.");
+    public static Scene? CurrentOrNull => current;
+
+    /// <summary>Makes this scene the current one of the calling thread.</summary>
+    public void MakeCurrent() => current = this;
+
+    public GameClock Clock { get; }
+    public WallClock WallClock { get; }
+    public GameRandom Random { get; }
+    public Scheduler Scheduler { get; }
+    public TweenManager Tweens { get; }
+    public MainThreadQueue MainThread { get; }
+    public Logger Log { get; }
+    public StepPhase Phase { get; private set; }
+    public bool IsQuitting { get; private set; }
+
+    /// <summary>Raised when a hook, callback or routine throws; the step goes on.</summary>
+    public event Action<string, Exception>? Error;
+
+    /// <summary>When true, an error in a hook is rethrown after being logged (tests use it to fail loudly).</summary>
+    public bool RethrowErrors { get; set; }
+
+    internal bool IsRootActive => true;
+    internal List<SceneObject> RootList => roots;
+    public IReadOnlyList<SceneObject> Roots => roots;
+    internal int RootIndexOf(SceneObject o) => roots.IndexOf(o);
+    internal long NextCreationIndex() => ++creationCounter;
+
+    // ---- services --------------------------------------------------------------------------------------------
+
+    /// <summary>Registers an engine or platform service (input, screens, resources, audio, platform SDKs).</summary>
+    public void SetService<T>(T service) where T : class
+    {
+        services[typeof(T)] = service;
+        if (service is IStepSystem s && !systems.Contains(s)) systems.Add(s);
+    }
+
+    public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public T Service<T>() where T : class =>
+        GetService<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} is registered with the scene.");
+
+    // ---- objects ---------------------------------------------------------------------------------------------
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var o = new SceneObject(this, name);
+        if (parent is null) roots.Add(o);
+        else o.SetParentInitial(parent);
+        o.RefreshActive();
+        return o;
+    }
+
+    /// <summary>Finds an object by its full path from a root, through inactive objects.</summary>
+    public SceneObject? Find(string path)
+    {
+        int slash = path.IndexOf('/');
+        string rootName = slash < 0 ? path : path[..slash];
+        foreach (var r in roots)
+        {
+            if (r.IsDestroyed || r.Name != rootName) continue;
+            if (slash < 0) return r;
+            var found = r.Find(path[(slash + 1)..]);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void Destroy(SceneObject o)
+    {
+        if (o.IsDestroyed) return;
+        o.DestroyTree();
+        o.DetachFromParent();
+    }
+
+    internal void Register(Component c) => live.Add(c);
+
+    internal void Unregister(Component c)
+    {
+        deadInLive++;
+        if (deadInLive > 64 && deadInLive > live.Count / 4)
+        {
+            live.RemoveAll(static x => x.IsDestroyed);
+            deadInLive = 0;
+        }
+    }
+
+    /// <summary>Live components of type T, in creation order; inactive ones only when asked.</summary>
+    public List<T> FindComponentsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in live)
+            if (!c.IsDestroyed && c is T t && (includeInactive || c.IsActiveAndEnabled)) list.Add(t);
+        return list;
+    }
+
+    public T? FindComponentOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var c in live)
+            if (!c.IsDestroyed && c is T t && (includeInactive || c.IsActiveAndEnabled)) return t;
+        return null;
+    }
+
+    // ---- stepping --------------------------------------------------------------------------------------------
+
+    /// <summary>Runs one fixed step.</summary>
+    public void Step()
+    {
+        current = this;
+        Clock.StepIndex++;
+
+        Phase = StepPhase.MainThread;
+        MainThread.Drain();
+
+        Phase = StepPhase.Input;
+        for (int i = 0; i < systems.Count; i++) Guard(systems[i].BeforeFixedStep, "Input");
+
+        Phase = StepPhase.FixedUpdate;
+        RunFixedUpdate();
+
+        Phase = StepPhase.Scheduled;
+        Scheduler.RunDue();
+
+        Phase = StepPhase.Tweens;
+        Tweens.Update();
+
+        Phase = StepPhase.EndOfFrame;
+        Scheduler.RunEndOfFrame();
+        for (int i = 0; i < systems.Count; i++) Guard(systems[i].AfterStep, "End of step");
+
+        Phase = StepPhase.Idle;
+    }
+
+    public void Step(int count)
+    {
+        for (int i = 0; i < count; i++) Step();
+    }
+
+    /// <summary>Runs as many steps as the given game time spans.</summary>
+    public void StepSeconds(double seconds) => Step(GameClock.ToSteps(seconds));
+
+    private void RunFixedUpdate()
+    {
+        var buffer = stepBuffer;
+        buffer.Clear();
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i], buffer);
+        for (int i = 0; i < buffer.Count; i++)
+        {
+            var c = buffer[i];
+            if (c.Started || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            try { c.Start(); }
+            catch (Exception e) { ReportError(c.GetType().Name + ".Start", e); }
+        }
+        for (int i = 0; i < buffer.Count; i++)
+        {
+            var c = buffer[i];
+            if (!c.HasFixedUpdate || !c.Started || !c.IsActiveAndEnabled) continue;
+            try { c.FixedUpdate(); }
+            catch (Exception e) { ReportError(c.GetType().Name + ".FixedUpdate", e); }
+        }
+        buffer.Clear();
+    }
+
+    private static void Collect(SceneObject o, List<Component> buffer)
+    {
+        if (!o.ActiveInHierarchy) return;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i].Enabled) buffer.Add(comps[i]);
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i], buffer);
+    }
+
+    private void Guard(Action action, string what)
+    {
+        try { action(); }
+        catch (Exception e) { ReportError(what, e); }
+    }
+
+    internal void ReportError(string where, Exception e)
+    {
+        Log.Error($"{where}: {e}");
+        Error?.Invoke(where, e);
+        if (RethrowErrors) throw new InvalidOperationException($"{where} failed", e);
+    }
+
+    /// <summary>Runs every live component's quit hook once; afterwards the scene is quitting.</summary>
+    public void Quit()
+    {
+        if (IsQuitting) return;
+        current = this;
+        foreach (var c in live.ToArray())
+        {
+            if (c.IsDestroyed) continue;
+            try { c.InvokeQuit(); }
+            catch (Exception e) { ReportError(c.GetType().Name + ".OnApplicationQuit", e); }
+        }
+        IsQuitting = true;
+        for (int i = 0; i < systems.Count; i++) Guard(systems[i].OnQuit, "Quit");
+    }
+}
+
+/// <summary>An engine system that takes part in every step (input routing, screen manager, audio).</summary>
+public interface IStepSystem
+{
+    /// <summary>Runs in the input phase, before the fixed-step handlers.</summary>
+    void BeforeFixedStep();
+
+    /// <summary>Runs at the very end of the step.</summary>
+    void AfterStep();
+
+    void OnQuit();
+}
