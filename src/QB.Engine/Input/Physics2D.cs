@@ -1,0 +1,66 @@
+using System.Numerics;
+using QB.Engine.UI;
+
+namespace QB.Engine;
+
+/// <summary>A box collider in the object's local units, with an offset; disabled ones are ignored by casts.</summary>
+public sealed class BoxCollider2D : Component
+{
+    /// <summary>Zero: the object's rect size.</summary>
+    public Vector2 Size { get; set; }
+    public Vector2 Offset { get; set; }
+
+    protected internal override void Awake() => Physics2D.Of(Scene).Add(this);
+    protected internal override void OnDestroy() => Physics2D.Of(Scene).Remove(this);
+
+    public bool ContainsWorldPoint(Vector2 p)
+    {
+        var size = Size == Vector2.Zero ? Object.Size : Size;
+        var local = Object.WorldMatrix.Inverse().Apply(p) - Offset;
+        return MathF.Abs(local.X) <= size.X / 2f && MathF.Abs(local.Y) <= size.Y / 2f;
+    }
+}
+
+/// <summary>Point casts against 2D colliders.</summary>
+public sealed class Physics2D
+{
+    private readonly List<BoxCollider2D> colliders = new();
+
+    public static Physics2D Of(Scene scene)
+    {
+        var p = scene.GetService<Physics2D>();
+        if (p is null) { p = new Physics2D(); scene.SetService(p); }
+        return p;
+    }
+
+    internal void Add(BoxCollider2D c) => colliders.Add(c);
+    internal void Remove(BoxCollider2D c) => colliders.Remove(c);
+
+    /// <summary>
+    /// The topmost enabled collider of an active object under a world point: the highest sorting layer and order of
+    /// the object's sprite renderer, then the latest made.
+    /// </summary>
+    public BoxCollider2D? OverlapPoint(Vector2 p)
+    {
+        BoxCollider2D? best = null;
+        long bestKey = long.MinValue;
+        long bestIndex = long.MinValue;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.IsActiveAndEnabled || !c.ContainsWorldPoint(p)) continue;
+            var sr = c.Object.GetComponent<SpriteRenderer>();
+            long key = sr is null ? DrawList.MakeSortKey(0, 0) : DrawList.MakeSortKey(sr.SortingLayer, sr.SortingOrder);
+            long index = c.Object.CreationIndex;
+            if (key > bestKey || (key == bestKey && index > bestIndex))
+            {
+                best = c;
+                bestKey = key;
+                bestIndex = index;
+            }
+        }
+        return best;
+    }
+
+    public static BoxCollider2D? OverlapPoint(Scene scene, Vector2 p) => Of(scene).OverlapPoint(p);
+}

@@ -1,0 +1,25 @@
+namespace QB.Engine.UI;
+
+/// <summary>
+/// A drawing root. Everything below it draws with its sorting layer and order (a nested canvas with
+/// <see cref="OverrideSorting"/> sets its own).
+/// </summary>
+public sealed class Canvas : Component
+{
+    public int SortingLayer { get; set; }
+    public int SortOrder { get; set; }
+
+    /// <summary>For a nested canvas: use its own layer and order instead of the enclosing canvas's.</summary>
+    public bool OverrideSorting { get; set; } = true;
+}
+
+/// <summary>Fades and gates a subtree: alpha multiplies down, and it can stop clicks and raycasts.</summary>
+public sealed class CanvasGroup : Component
+{
+    public float Alpha { get; set; } = 1f;
+    public bool Interactable { get; set; } = true;
+    public bool BlocksRaycasts { get; set; } = true;
+}
+
+/// <summary>Clips its subtree's drawing and hits to its own rect.</summary>
+public sealed class RectMask : Component { }
