@@ -4,6 +4,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        if (SoundExportOption.TryRun(args, out int exportExit)) return exportExit;
         Console.WriteLine("QB");
         return 0;
     }

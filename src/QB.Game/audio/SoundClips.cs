@@ -1,0 +1,64 @@
+using QB.Engine;
+using QB.Engine.Audio;
+
+namespace QB.Audio;
+
+/// <summary>
+/// The game's sound list: hands the engine a clip for every name that has a recipe. A clip knows its length at
+/// once and renders its samples on first use; the desktop can have everything rendered ahead on a worker thread so
+/// no track stalls a frame when it starts. A name without a recipe is logged once and plays nothing.
+/// </summary>
+public static class SoundClips
+{
+    /// <summary>Registers the sound list with the scene's resources and answers the clips made so far.</summary>
+    public static IReadOnlyDictionary<string, AudioClip> Register(Scene scene, bool renderAheadInBackground = false)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+        foreach (string name in ClipRecipes.Names)
+        {
+            clips[name] = Make(name);
+        }
+        var warned = new HashSet<string>(StringComparer.Ordinal);
+
+        Resources.Of(scene).AddClipProvider(name =>
+        {
+            if (clips.TryGetValue(name, out var clip))
+            {
+                return clip;
+            }
+            if (ClipRecipes.Has(name))
+            {
+                clip = clips[name] = Make(name);
+                if (renderAheadInBackground)
+                {
+                    RenderAhead([clip]);
+                }
+                return clip;
+            }
+            if (warned.Add(name))
+            {
+                scene.Log.Warning("Sound \"" + name + "\" has no clip; it plays nothing.");
+            }
+            return null;
+        });
+
+        if (renderAheadInBackground)
+        {
+            // Effects first (they are short and played at once), then the music.
+            RenderAhead(clips.Values.OrderBy(c => ClipRecipes.IsMusic(c.Name)).ToArray());
+        }
+        return clips;
+    }
+
+    private static AudioClip Make(string name) =>
+        new(name, ClipRecipes.LengthSeconds(name), ClipRecipes.SampleRate, 1, () => ClipRecipes.Render(name));
+
+    private static void RenderAhead(AudioClip[] clips) => Task.Run(() =>
+    {
+        foreach (var clip in clips)
+        {
+            _ = clip.Samples;
+        }
+    });
+}
