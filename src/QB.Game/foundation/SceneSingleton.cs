@@ -1,0 +1,59 @@
+using System.Runtime.CompilerServices;
+using QB.Engine;
+
+/// <summary>
+/// Base of the managers and main screens: exactly one <typeparamref name="T"/> per scene, found in the scene or
+/// made on first use, and none once the application is quitting. Each scene keeps its own instance and quit flag,
+/// so separate scenes (one per test) never see each other's managers.
+/// </summary>
+public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
+{
+    private static readonly object syncobj = new();
+    private static readonly ConditionalWeakTable<Scene, Slot> slots = new();
+
+    private sealed class Slot
+    {
+        public T? instance;
+        public bool appIsClosing;
+    }
+
+    /// <summary>The one T of the current scene, or nothing once the application is quitting.</summary>
+    public static T? Instance
+    {
+        get
+        {
+            Scene? scene = Scene.CurrentOrNull;
+            if (scene is null)
+                return null;
+            Slot slot = slots.GetValue(scene, static _ => new Slot());
+            // Read before the lock: late callers during quit get nothing without waiting.
+            if (slot.appIsClosing || scene.IsQuitting)
+                return null;
+            lock (syncobj)
+            {
+                if (slot.instance is { IsDestroyed: false } held)
+                    return held;
+                slot.instance = null;
+
+                List<T> found = scene.FindComponentsOfType<T>();
+                if (found.Count > 0)
+                {
+                    slot.instance = found[0];
+                    if (found.Count > 1)
+                        Log.Error("There is more than one " + typeof(T).Name + " in the scene.");
+                    return slot.instance;
+                }
+
+                SceneObject made = scene.CreateObject(typeof(T).FullName ?? typeof(T).Name);
+                made.Persistent = true;
+                slot.instance = (T)made.AddComponent(typeof(T));
+                return slot.instance;
+            }
+        }
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        slots.GetValue(Scene, static _ => new Slot()).appIsClosing = true;
+    }
+}

@@ -1,0 +1,38 @@
+namespace QB.Enum;
+
+/// <summary>What the back key means right now: one state per screen step, <see cref="Wait"/> while a screen settles.</summary>
+public enum BBState
+{
+    Wait = 0,
+    Main = 1,
+    BlockSkin = 2,
+    BgSkin = 3,
+    SideMenu = 4,
+    Gacha_Ready = 5,
+    Gacha_Wait = 6,
+    Gacha_Result = 7,
+    ModeSelect_Main = 8,
+    ModeSelect_Result = 9,
+    ModeSelect_Over = 10,
+    Shop = 11,
+    OneButton = 12,
+    TwoButton = 13,
+    LevelUp = 14,
+    DailyReward_Ready = 15,
+    DailyReward_Wait = 16,
+    DailyReward_Result = 17,
+    Language = 18,
+    Post = 19,
+    GameResult = 20,
+    GameOver = 21,
+    StageStart_Result = 22,
+    StageStart_Select = 23,
+    StageStart_Over = 24,
+    NewChapter = 25,
+    Tutorial_Wait = 26,
+    Tutorial_Close = 27,
+    Tutorial_Guide = 28,
+    Tutorial_GuideBack = 29,
+    PhotoMode = 30,
+    HeartShop = 31,
+}

@@ -1,0 +1,18 @@
+namespace QBClient.Model;
+
+/// <summary>The player's progress in one chapter: the stage reached, 0 while the chapter is locked.</summary>
+public class UserStage
+{
+    public UserStage()
+    {
+    }
+
+    public UserStage(long themeId, int stageIndex)
+    {
+        ThemeId = themeId;
+        StageIndex = stageIndex;
+    }
+
+    public long ThemeId { get; set; }
+    public int StageIndex { get; set; }
+}
