@@ -1,6 +1,7 @@
 using System.Globalization;
 using QB.Data;
 using QB.Engine;
+using QB.Engine.Graphics;
 using QB.Enum;
 
 namespace QB.Util;
@@ -54,6 +55,12 @@ public class QBUtil : SceneSingleton<QBUtil>
             return Digits(seconds / 3600) + " Hour";
         return Digits(seconds / 60) + ":" + TwoDigits(seconds % 60);
     }
+
+    /// <summary>The icon of a reward (a currency, boost time or a block skin); loaded by path at each call.</summary>
+    public static Sprite? GetIcon(AssetType type, long id) => Resources.LoadSprite(GetIconPath(type, id));
+
+    /// <summary>The icon of a mission type.</summary>
+    public static Sprite? GetMissionIcon(MissionType type) => Resources.LoadSprite(GetMissionIconPath(type));
 
     /// <summary>The sprite path of a reward's icon; the question mark for anything without one.</summary>
     public static string GetIconPath(AssetType type, long id)
