@@ -474,7 +474,7 @@ public sealed class TableValidator
     }
 
     /// <summary>Whether a label can fill the text with its two values: composite format, indexes 0 and 1 only.</summary>
-    internal static bool PlaceholdersWellFormed(string text)
+    public static bool PlaceholdersWellFormed(string text)
     {
         try
         {
