@@ -1,0 +1,106 @@
+using System.Numerics;
+using QB.Engine;
+using QB.Engine.UI;
+
+namespace QB.Layout;
+
+/// <summary>
+/// Small helpers the layout builders share, so a builder reads like the tree it makes: a node with a rect, and
+/// the image, text, localised text and button that most nodes carry.
+/// </summary>
+public static class UiBuilder
+{
+    /// <summary>The kit's shared sprites: panels, bars and buttons every screen draws with.</summary>
+    public static class Kit
+    {
+        public const string PopupPanel = "Image/UI/popup_panel";
+        public const string PopupTitleBar = "Image/UI/popup_title";
+        public const string PopupDeco = "Image/UI/popup_deco";
+        public const string Dim = "Image/UI/dim";
+        public const string ButtonGreen = "Image/UI/button_green";
+        public const string ButtonBlue = "Image/UI/button_blue";
+        public const string ButtonGray = "Image/UI/button_gray";
+        public const string ButtonYellow = "Image/UI/button_yellow";
+        public const string ButtonClose = "Image/UI/button_close";
+        public const string IconClose = "Image/UI/icon_close";
+        public const string IconAd = "Image/UI/icon_ad";
+        public const string Slot = "Image/UI/slot";
+        public const string InputBox = "Image/UI/input_box";
+    }
+
+    public static readonly Color TextDark = Color.FromRgb(0x3B3148);
+    public static readonly Color TextLight = Color.FromRgb(0xFFFFFF);
+    public static readonly Color DimColor = new(0.05f, 0.04f, 0.10f, 0.62f);
+
+    /// <summary>An empty node with a rect, placed at a local position.</summary>
+    public static SceneObject Node(SceneObject parent, string name, float x = 0, float y = 0, float w = 0, float h = 0)
+    {
+        var o = parent.Scene.CreateObject(name, parent);
+        o.LocalPosition = new Vector3(x, y, 0);
+        o.Size = new Vector2(w, h);
+        return o;
+    }
+
+    /// <summary>An image from a sprite path (a plain tint when the sprite is missing).</summary>
+    public static Image Image(SceneObject o, string? sprite, Color? color = null, bool raycast = false)
+    {
+        var img = o.AddComponent<Image>();
+        if (sprite != null)
+        {
+            img.Sprite = Resources.LoadSprite(sprite);
+            if (img.Sprite is { Border.IsZero: false }) img.Type = ImageType.Sliced;
+        }
+        img.Color = color ?? Color.White;
+        img.RaycastTarget = raycast;
+        return img;
+    }
+
+    /// <summary>A node with an image.</summary>
+    public static Image ImageNode(SceneObject parent, string name, string? sprite, float x, float y, float w, float h,
+        Color? color = null, bool raycast = false) => Image(Node(parent, name, x, y, w, h), sprite, color, raycast);
+
+    public static Text Label(SceneObject o, string value, float size = 30, Color? color = null,
+        TextAnchor align = TextAnchor.MiddleCenter, bool bold = false)
+    {
+        var t = o.AddComponent<Text>();
+        t.Value = value;
+        t.FontSize = size;
+        t.Color = color ?? TextDark;
+        t.Alignment = align;
+        t.Bold = bold;
+        return t;
+    }
+
+    /// <summary>A node with a plain text.</summary>
+    public static Text LabelNode(SceneObject parent, string name, string value, float x, float y, float w, float h,
+        float size = 30, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter, bool bold = false) =>
+        Label(Node(parent, name, x, y, w, h), value, size, color, align, bold);
+
+    /// <summary>A node with a text and a localised-text component showing <paramref name="key"/>.</summary>
+    public static QBTextForm TextFormNode(SceneObject parent, string name, string key, float x, float y, float w, float h,
+        float size = 30, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter, bool bold = false)
+    {
+        var o = Node(parent, name, x, y, w, h);
+        Label(o, key, size, color, align, bold);
+        var form = o.AddComponent<QBTextForm>();
+        form.keycode = key;
+        return form;
+    }
+
+    /// <summary>A button with a background sprite.</summary>
+    public static Button ButtonNode(SceneObject parent, string name, string? sprite, float x, float y, float w, float h,
+        Color? color = null)
+    {
+        var o = Node(parent, name, x, y, w, h);
+        Image(o, sprite, color, raycast: true);
+        return o.AddComponent<Button>();
+    }
+
+    /// <summary>A full-canvas dim layer that also stops touches reaching what lies beneath.</summary>
+    public static Image Dim(SceneObject parent, string name = "Dim") =>
+        ImageNode(parent, name, null, 0, 0, DrawList.CanvasWidth * 2, DrawList.CanvasHeight * 2, DimColor, raycast: true);
+
+    /// <summary>Makes <paramref name="o"/> a screen element of the given category, hidden until shown.</summary>
+    public static ScreenElement Element(SceneObject o, string name, string category, bool visible = false) =>
+        ScreenElement.Attach(o, name, category, visible);
+}
