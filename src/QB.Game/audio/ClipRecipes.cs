@@ -21,7 +21,7 @@ public static class ClipRecipes
     /// <summary>The authored music tracks ("bgm_1" to "bgm_4").</summary>
     public static IReadOnlyCollection<string> MusicNames { get; } = MusicTracks.AuthoredNames.ToArray();
 
-    /// <summary>Whether a clip of that name can be made. Any "bgm_" + n (n from 1) is a music track.</summary>
+    /// <summary>Whether a clip of that name can be made. Any "bgm_" name is a music track.</summary>
     public static bool Has(string? name) => name is not null && Find(name) is not null;
 
     /// <summary>Whether the clip is made to loop without a seam.</summary>

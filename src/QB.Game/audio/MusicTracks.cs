@@ -1,8 +1,8 @@
 namespace QB.Audio;
 
 /// <summary>
-/// The game's music: four tracks of light chip-pop, each with its own key, tempo and instruments. A track name
-/// "bgm_" + n beyond the authored ones gets a variant of one of them, so a longer music table still plays.
+/// The game's music: four tracks of light chip-pop, each with its own key, tempo and instruments. Any other track
+/// name of the music table ("bgm_" and more) gets a variant of one of them, so a longer table still plays.
 /// </summary>
 internal static class MusicTracks
 {
@@ -40,14 +40,26 @@ internal static class MusicTracks
 
     public static IEnumerable<string> AuthoredNames => Enumerable.Range(1, Authored.Length).Select(n => Prefix + n);
 
-    /// <summary>The style of a track name, or nothing when the name is not a track.</summary>
+    /// <summary>
+    /// The style of a track name, or nothing when the name is not a track. "bgm_" + n plays the authored track n or,
+    /// beyond them, a variant of one; any other "bgm_" name gets a variant picked by the name itself.
+    /// </summary>
     public static MusicStyle? Style(string name)
     {
-        if (!name.StartsWith(Prefix, StringComparison.Ordinal)
-            || !int.TryParse(name.AsSpan(Prefix.Length), System.Globalization.NumberStyles.None, null, out int n)
-            || n < 1 || name.Length - Prefix.Length > 4)
+        if (!name.StartsWith(Prefix, StringComparison.Ordinal) || name.Length == Prefix.Length || name.Length > 64)
         {
             return null;
+        }
+        string rest = name[Prefix.Length..];
+        bool numbered = rest.Length <= 4 && rest.All(char.IsAsciiDigit);
+        int n = numbered ? int.Parse(rest, System.Globalization.CultureInfo.InvariantCulture) : 0;
+        if (numbered && n < 1)
+        {
+            return null;
+        }
+        if (!numbered)
+        {
+            n = Authored.Length + 1 + (int)(StableHash(name) % 9973);
         }
         if (n <= Authored.Length)
         {
@@ -57,6 +69,16 @@ internal static class MusicTracks
         int[] keyShift = [2, -3, 5, -2, 3, -5];
         return Authored[(n - 1) % Authored.Length].Variant(n * 7919, keyShift[round % keyShift.Length],
             round % 2 == 0 ? -4 : 4);
+    }
+
+    private static uint StableHash(string text)
+    {
+        uint hash = 2166136261;
+        foreach (char c in text)
+        {
+            hash = (hash ^ c) * 16777619;
+        }
+        return hash;
     }
 
     public static ClipRecipe Recipe(string name, MusicStyle style) =>

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using QB.Audio;
 
@@ -58,6 +59,16 @@ public partial class ClipRecipesTests
         Assert.Empty(missing);
     }
 
+    [Fact]
+    public void EveryTrackOfTheMusicTableIsAMusicRecipe()
+    {
+        string table = Path.Combine(RepositoryRoot(), "content", "tables", "QBMusic.json");
+        JsonArray rows = JsonNode.Parse(File.ReadAllText(table))!.AsArray();
+
+        Assert.NotEmpty(rows);
+        Assert.All(rows, row => Assert.True(ClipRecipes.IsMusic((string?)row?["FilePath"] ?? ""), row?.ToJsonString()));
+    }
+
     [Theory]
     [MemberData(nameof(Effects))]
     public void AnEffectIsShortAudibleAndStartsAndEndsInSilence(string name)
@@ -116,8 +127,9 @@ public partial class ClipRecipesTests
     [Theory]
     [InlineData("bgm_5", true)]
     [InlineData("bgm_12", true)]
+    [InlineData("bgm_main_1", true)]
     [InlineData("bgm_0", false)]
-    [InlineData("bgm_x", false)]
+    [InlineData("bgm_", false)]
     [InlineData("sfx_unknown", false)]
     [InlineData("", false)]
     public void FurtherTracksAreMusicAndUnknownNamesHaveNoRecipe(string name, bool has)
