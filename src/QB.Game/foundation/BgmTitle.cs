@@ -1,6 +1,7 @@
 using System.Numerics;
 using QB.Data;
 using QB.Engine;
+using QB.Engine.Platform;
 using QB.Engine.UI;
 using QBClient.Model;
 
@@ -98,9 +99,19 @@ public class BgmTitle : SceneSingleton<BgmTitle>
         if (jukebox.linkButton is not null)
         {
             string url = row.URL;
+            Scene scene = jukebox.Scene;
             jukebox.linkButton.OnClick.RemoveAllListeners();
-            jukebox.linkButton.OnClick.AddListener(() => UrlOpener.Open(url));
+            jukebox.linkButton.OnClick.AddListener(() => OpenLink(scene, url));
         }
+    }
+
+    private static void OpenLink(Scene scene, string url)
+    {
+        IUrlOpener? browser = scene.GetService<IUrlOpener>();
+        if (browser is null)
+            scene.Log.Warning("OpenURL: no browser to open " + url);
+        else
+            browser.OpenUrl(url);
     }
 
     private void ParkBanner()

@@ -1,9 +1,8 @@
 using QB.Audio;
+using QB.Engine.Platform;
 
 namespace QB.Game.Tests.Audio;
 
-// The link handler is shared by the whole process; these tests are the only ones to set it.
-[Collection(nameof(BgmTitleTests))]
 public class BgmTitleTests
 {
     private static BgmTitle Jukebox => BgmTitle.Instance!;
@@ -41,17 +40,21 @@ public class BgmTitleTests
         a.Seconds(1.7);
         Assert.Equal(-1000f, BannerX);
 
-        var opened = new List<string>();
-        UrlOpener.Handler = opened.Add;
-        try
+        var browser = new Browser();
+        a.Scene.SetService<IUrlOpener>(browser);
+        Jukebox.linkButton!.Click();
+        Assert.Equal(["https://example.com/evening"], browser.Opened);
+    }
+
+    private sealed class Browser : IUrlOpener
+    {
+        public List<string> Opened { get; } = [];
+
+        public bool OpenUrl(string url)
         {
-            Jukebox.linkButton!.Click();
+            Opened.Add(url);
+            return true;
         }
-        finally
-        {
-            UrlOpener.Handler = null;
-        }
-        Assert.Equal(["https://example.com/evening"], opened);
     }
 
     [Fact]
