@@ -33,16 +33,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>True when clicks are taken: interactable and no canvas group above turns interaction off.</summary>
     public bool IsInteractable
     {
-        get
-        {
-            if (!Interactable || !IsActiveAndEnabled) return false;
-            for (var o = Object; o != null; o = o.Parent)
-            {
-                var g = o.GetComponent<CanvasGroup>();
-                if (g != null && !g.Interactable) return false;
-            }
-            return true;
-        }
+        get => Interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(Object);
     }
 
     public void OnPointerDown(PointerEvent e)

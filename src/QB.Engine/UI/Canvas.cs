@@ -19,6 +19,18 @@ public sealed class CanvasGroup : Component
     public float Alpha { get; set; } = 1f;
     public bool Interactable { get; set; } = true;
     public bool BlocksRaycasts { get; set; } = true;
+
+    /// <summary>False when an enabled group on the object or above it turns interaction off.</summary>
+    public static bool AllowsInteraction(SceneObject o)
+    {
+        for (var x = o; x != null; x = x.Parent)
+        {
+            var comps = x.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is CanvasGroup { Enabled: true, Interactable: false }) return false;
+        }
+        return true;
+    }
 }
 
 /// <summary>Clips its subtree's drawing and hits to its own rect.</summary>

@@ -183,18 +183,26 @@ public sealed class DrawList
         for (int i = 0; i < children.Count; i++) Visit(children[i], ctx);
     }
 
-    /// <summary>Adds a command made by a custom drawable (particles, skeletal stand-ins).</summary>
+    /// <summary>
+    /// Adds a command (custom drawables add theirs too: particles, skeletal stand-ins). A command wholly outside its
+    /// clip is dropped: a scrolled list draws only what shows in its viewport.
+    /// </summary>
     public void Emit(DrawCommand c)
     {
+        if (c.HasClip && !c.WorldBounds.Overlaps(c.Clip)) return;
         c.Sequence = sequence++;
         commands.Add(c);
     }
 
-    private void AddHit(Graphic g, Context ctx, Rect local) => hits.Add(new HitTarget
+    private void AddHit(Graphic g, Context ctx, Rect local)
     {
-        Graphic = g, Inverse = ctx.Matrix.Inverse(), LocalRect = local, HasClip = ctx.HasClip, Clip = ctx.Clip,
-        SortKey = ctx.SortKey, Sequence = sequence++,
-    });
+        if (ctx.HasClip && !Bounds(ctx.Matrix, local).Overlaps(ctx.Clip)) return;
+        hits.Add(new HitTarget
+        {
+            Graphic = g, Inverse = ctx.Matrix.Inverse(), LocalRect = local, HasClip = ctx.HasClip, Clip = ctx.Clip,
+            SortKey = ctx.SortKey, Sequence = sequence++,
+        });
+    }
 
     private static Rect Bounds(Affine2D m, Rect r) => new DrawCommand { Transform = m, LocalRect = r }.WorldBounds;
 
