@@ -28,6 +28,26 @@ public static class UiBuilder
         public const string InputBox = "Image/UI/input_box";
     }
 
+    /// <summary>Sorting layers, bottom to top: what a canvas or sprite renderer draws on.</summary>
+    public static class Layers
+    {
+        public const int Background = 0;
+        public const int Board = 1;
+        public const int Hud = 2;
+        public const int Popup = 3;
+        public const int Effect = 4;
+        public const int Overlay = 5;
+    }
+
+    /// <summary>A canvas of its own, drawn on a layer at an order.</summary>
+    public static Canvas Canvas(SceneObject o, int layer, int order = 0)
+    {
+        var c = o.AddComponent<Canvas>();
+        c.SortingLayer = layer;
+        c.SortOrder = order;
+        return c;
+    }
+
     public static readonly Color TextDark = Color.FromRgb(0x3B3148);
     public static readonly Color TextLight = Color.FromRgb(0xFFFFFF);
     public static readonly Color DimColor = new(0.05f, 0.04f, 0.10f, 0.62f);

@@ -1,0 +1,31 @@
+using QB.Engine;
+
+/// <summary>The main game screen: the surface other screens reach; the screen itself is built with its own feature.</summary>
+public class MainUI : SceneSingleton<MainUI>
+{
+    public bool gameOverUiActive;
+    public SceneObject? uiParent;
+
+    public void SetGameOverUI(bool active) => gameOverUiActive = active;
+    public void SetGameClearUI() { }
+    public void SetBoardUISize() { }
+    public void HideUseItemView() { }
+    public void ShowNextBlockOn(int level) { }
+    public void BoardBgEffect() { }
+    public void AddCoin(long amount) { }
+    public void AddScore(long amount) { }
+    public void RedrawCoin() { }
+    public void RedrawCoin(long value) { }
+    public void RedrawScore() { }
+    public void RedrawGachaRedDot() { }
+    public void RedrawHeartItem() { }
+    public void RedrawHeartPoint() { }
+    public void RedrawHeartPoint(long point) { }
+    public void RedrawHeartGauge() { }
+    public void RedrawStageInfo() { }
+    public void RedrawTestUI() { }
+    public void ShowHeartGaugeFullEffect() { }
+    public void ShowHeartShopUI(bool show) { }
+    public void ResetPhotoStartDelay() { }
+    public void ItemSelectCancel(bool checkGameOver) { }
+}
