@@ -16,6 +16,12 @@ public class StageManager : SceneSingleton<StageManager>
     /// <summary>Progress towards the current stage's goal.</summary>
     public int nowStageCount;
 
+    /// <summary>Stage progress per chapter; saved.</summary>
+    public List<UserStage> userStage = new();
+
+    /// <summary>Chapters whose new-chapter notice was already shown; saved.</summary>
+    public List<long> newThemeCheck = new() { 1 };
+
     /// <summary>The row of the stage being played; nothing in free play.</summary>
     public ChallengeData? GetNowStageData() => DataUtil.GetChallengeData(nowStageTheme, nowStageIndex);
 }

@@ -6,6 +6,7 @@ public class TutorialUI : SceneSingleton<TutorialUI>
     public void SetRewardExTTStart() { }
     public void SetExTTStart() { }
     public void SetRewardTTStart() { }
+    public void SetHpTTStart() { }
     public void Close() { }
     public void CloseReturnGuide() { }
 }

@@ -14,7 +14,8 @@ public class DialogTests
         dialog.FixPopupTitle("GetRewardTitle");
         Assert.Equal(300, AssetManager.Instance!.coin);
         Assert.True(ComboManager.Instance!.isPause);
-        Assert.Equal(1, SaveDataManager.Instance!.saveCount);
+        // The coin gain's achievement step saves, and so does the dialog.
+        Assert.Equal(2, SaveDataManager.Instance!.saveCount);
         Assert.Equal("x300", p.TextAt("Main/Popup/OneButtonPopup/Bg/RewardBg/Count"));
         Assert.Equal("GetRewardTitle", dialog.title!.keycode);
         Assert.Equal("GetRewardTxt", dialog.description!.keycode);
