@@ -7,6 +7,8 @@ public class GachaPopup : PopupBase
 
     public void Close() { }
 
+    public void OpenPopupComboReward() { }
+
     public void GachaUpgradeConfirm(bool upgraded) { }
 
     public void GachaUpgradeConfirmRestart(bool upgraded) { }

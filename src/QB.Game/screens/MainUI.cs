@@ -4,6 +4,7 @@ using QB.Engine;
 public class MainUI : SceneSingleton<MainUI>
 {
     public bool gameOverUiActive;
+    public bool gameResultUiActive;
     public SceneObject? uiParent;
 
     public void SetGameOverUI(bool active) => gameOverUiActive = active;
@@ -23,6 +24,11 @@ public class MainUI : SceneSingleton<MainUI>
     public void RedrawHeartPoint(long point) { }
     public void RedrawHeartGauge() { }
     public void RedrawStageInfo() { }
+    public void RedrawBoostUI() { }
+    public void ShowFirstComboGuide() { }
+    public void StartGameSize5() { }
+    public void StartGameSize6() { }
+    public void SetBackgroundImage(long theme) { }
     public void RedrawTestUI() { }
     public void ShowHeartGaugeFullEffect() { }
     public void ShowHeartShopUI(bool show) { }

@@ -5,5 +5,8 @@ public class AdManager : SceneSingleton<AdManager>
 {
     public AdType lastRequested;
 
+    public MissionForm? missionObject;
+
     public void ShowAd(AdType type) => lastRequested = type;
+    public void SetMissionObject(MissionForm form) => missionObject = form;
 }

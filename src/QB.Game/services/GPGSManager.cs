@@ -13,4 +13,6 @@ public class GPGSManager : SceneSingleton<GPGSManager>
             entry.now += add;
         SceneSingleton<SaveDataManager>.Instance?.SaveData();
     }
+
+    public void SendLeaderBoard(string board, long score) { }
 }

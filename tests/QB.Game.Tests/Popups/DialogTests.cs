@@ -13,7 +13,7 @@ public class DialogTests
         dialog.SetRewardPopup((int)AssetType.CURRENCY, (long)CurrencyType.Coin, 300);
         dialog.FixPopupTitle("GetRewardTitle");
         Assert.Equal(300, AssetManager.Instance!.coin);
-        Assert.True(ComboManager.Instance!.isPause);
+        Assert.True(ComboManager.Instance!.comboPause);
         // The coin gain's achievement step saves, and so does the dialog.
         Assert.Equal(2, SaveDataManager.Instance!.saveCount);
         Assert.Equal("x300", p.TextAt("Main/Popup/OneButtonPopup/Bg/RewardBg/Count"));
@@ -22,7 +22,7 @@ public class DialogTests
 
         p.Seconds(1);
         p.Scene.Find("Main/Popup/OneButtonPopup/Bg/Button")!.GetComponent<QB.Engine.UI.Button>()!.Click();
-        Assert.False(ComboManager.Instance!.isPause);
+        Assert.False(ComboManager.Instance!.comboPause);
         Assert.False(p.Screens.IsVisible("OneButtonPopup", "Main"));
     }
 
@@ -32,7 +32,7 @@ public class DialogTests
         var p = new PopupScene();
         OneButtonPopup.Instance!.SetStageClearRewardPopup((int)AssetType.CURRENCY, (long)CurrencyType.ItemRemove, 2);
         Assert.Equal(2, AssetManager.Instance!.itemRemove);
-        Assert.False(ComboManager.Instance!.isPause);
+        Assert.False(ComboManager.Instance!.comboPause);
         Assert.Equal(0, SaveDataManager.Instance!.saveCount);
         Assert.Equal("StageClear", OneButtonPopup.Instance!.title!.keycode);
     }

@@ -1,0 +1,126 @@
+using System.Numerics;
+using QB.Engine;
+using QB.Engine.UI;
+using static QB.Layout.UiBuilder;
+
+namespace QB.Layout;
+
+/// <summary>
+/// The combo's pieces on the main screen: the daily panel "TopMenuArea/Combo" with its reward button
+/// "TopMenuArea/ComboResult", the running display "ComboDisplay" with its end burst, the new-record banner,
+/// the flying star, and the "+combo" pop-up template. Built under the main screen's root; pieces that already
+/// exist there are left as they are.
+/// </summary>
+public static class ComboLayout
+{
+    private static readonly Color PanelColor = new(0.16f, 0.12f, 0.27f, 0.85f);
+    private static readonly Color GaugeBack = new(0.07f, 0.05f, 0.12f, 0.9f);
+    private static readonly Color GaugeFill = new(1f, 0.78f, 0.22f, 1f);
+    private static readonly Color Gold = new(1f, 0.86f, 0.3f, 1f);
+    private static readonly Color AlertRed = new(1f, 0.2f, 0.15f, 0.9f);
+
+    /// <summary>The "+combo" pop-up over a merged block.</summary>
+    public static readonly Template AddComboEffect = new("AddComboEffect", BuildAddComboEffect);
+
+    /// <summary>Builds whatever of the combo's pieces <paramref name="ui"/> lacks.</summary>
+    public static void Ensure(SceneObject ui)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        SceneObject board = ui.FindChild("Board") ?? Node(ui, "Board", 0, -120, 680, 680);
+        if (board.FindChild("EffectParent") is null)
+            Node(board, "EffectParent", 0, 0, 680, 680);
+
+        SceneObject top = ui.FindChild("TopMenuArea") ?? Node(ui, "TopMenuArea", 0, 560, 720, 140);
+        if (top.FindChild("Combo") is null)
+            BuildPanel(top);
+        if (top.FindChild("ComboResult") is null)
+            BuildRewardButton(top);
+
+        if (ui.FindChild("ComboDisplay") is null)
+            BuildDisplay(ui);
+        if (ui.FindChild("effect_combo_end") is null)
+            BuildBurst(ui, "effect_combo_end", 0, 300, 12, Gold, 160f);
+        if (ui.FindChild("NewRecord") is null)
+            BuildNewRecord(ui);
+        if (ui.FindChild("ComboEffectSpin") is null)
+            BuildSpin(ui, top);
+    }
+
+    private static void BuildPanel(SceneObject top)
+    {
+        SceneObject panel = Node(top, "Combo", -190, -10, 300, 96);
+        Image(panel, Kit.Slot, PanelColor);
+        LabelNode(panel, "Title", "COMBO", -70, 24, 140, 34, 24, Gold, TextAnchor.MiddleLeft, bold: true);
+        LabelNode(panel, "MaxLabel", "BEST", 40, 24, 70, 30, 18, TextLight, TextAnchor.MiddleRight);
+        LabelNode(panel, "MaxValue", "0", 110, 24, 60, 34, 24, TextLight, TextAnchor.MiddleLeft, bold: true);
+        ImageNode(panel, "GaugeBg", null, 0, -14, 270, 24, GaugeBack);
+        Image gauge = ImageNode(panel, "Gauge", null, 0, -14, 266, 20, GaugeFill);
+        gauge.Type = ImageType.Filled;
+        gauge.FillMethod = FillMethod.Horizontal;
+        gauge.FillAmount = 0f;
+        LabelNode(panel, "Value", "0/100", 0, -14, 260, 24, 18, TextLight, bold: true);
+        BuildBurst(panel, "ui_combo_gauge", 0, -14, 8, GaugeFill, 60f);
+    }
+
+    private static void BuildRewardButton(SceneObject top)
+    {
+        Button button = ButtonNode(top, "ComboResult", Kit.ButtonYellow, -190, -10, 260, 90);
+        SceneObject b = button.Object;
+        LabelNode(b, "Text", "COMBO GIFT", 0, 8, 240, 40, 28, TextDark, bold: true);
+        SceneObject touch = Node(b, "Touch", 0, -28, 160, 28);
+        Label(touch, "TOUCH!", 20, TextDark, bold: true);
+        b.SetActive(false);
+    }
+
+    private static void BuildDisplay(SceneObject ui)
+    {
+        SceneObject display = Node(ui, "ComboDisplay", 0, 300, 320, 110);
+        ImageNode(display, "GaugeBg", null, 0, -30, 300, 26, GaugeBack);
+        ImageNode(display, "GaugeBgAlert", null, 0, -30, 308, 34, AlertRed);
+        Image effect = ImageNode(display, "GaugeBgEffect", null, 0, -30, 316, 40, AlertRed.WithAlpha(0.55f));
+        effect.Object.AddComponent<ComboAlertEffect>();
+        Image gauge = ImageNode(display, "Gauge", null, 0, -30, 294, 20, Color.White);
+        gauge.Type = ImageType.Filled;
+        gauge.FillMethod = FillMethod.Horizontal;
+        LabelNode(display, "Count", "0", -40, 16, 140, 72, 64, Color.White, bold: true);
+        LabelNode(display, "Label", "COMBO", 70, 10, 140, 40, 30, Gold, TextAnchor.MiddleLeft, bold: true);
+        display.SetActive(false);
+    }
+
+    private static void BuildNewRecord(SceneObject ui)
+    {
+        SceneObject banner = Node(ui, "NewRecord", 0, 180, 420, 120);
+        Image(banner, Kit.PopupTitleBar, Gold);
+        LabelNode(banner, "Title", "NEW RECORD", 0, 24, 400, 40, 30, TextDark, bold: true);
+        LabelNode(banner, "Text", "0", 0, -22, 400, 50, 44, TextDark, bold: true);
+        banner.SetActive(false);
+    }
+
+    private static void BuildSpin(SceneObject ui, SceneObject top)
+    {
+        SceneObject spin = Node(ui, "ComboEffectSpin", 0, 300, 48, 48);
+        Image(spin, null, Gold);
+        ComboMoveSpin mover = spin.AddComponent<ComboMoveSpin>();
+        mover.startPos = ui.FindChild("ComboDisplay");
+        mover.endPos = top.FindChild("Combo");
+    }
+
+    private static void BuildBurst(SceneObject parent, string name, float x, float y, int sparks, Color color, float radius)
+    {
+        SceneObject burst = Node(parent, name, x, y, 10, 10);
+        for (int i = 0; i < sparks; i++)
+            ImageNode(burst, "Spark" + i, null, 0, 0, 14, 14, color);
+        ComboBurst component = burst.AddComponent<ComboBurst>();
+        component.radius = radius;
+        burst.SetActive(false);
+    }
+
+    private static void BuildAddComboEffect(SceneObject root)
+    {
+        root.Size = new Vector2(200, 120);
+        ImageNode(root, "Circle", null, 0, 0, 120, 120, Gold.WithAlpha(0.6f)).Object.LocalScale = Vector2.Zero;
+        LabelNode(root, "ComboText", "COMBO", 0, 30, 200, 40, 26, Gold, bold: true);
+        LabelNode(root, "Count", "0", 0, -12, 200, 50, 40, Color.White, bold: true);
+        root.AddComponent<ComboMoveFade>();
+    }
+}
