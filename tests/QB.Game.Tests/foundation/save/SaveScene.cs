@@ -18,6 +18,8 @@ internal sealed class SaveScene : IDisposable
         Scene.RethrowErrors = true;
         Scene.SetService<IDataDirectories>(new LocalDataDirectories(DataDirectory));
         foundation.LoadFixtureTables();
+        // The save manager settles its directory when it is made, at the start of the run.
+        _ = Manager;
     }
 
     public string DataDirectory { get; }
@@ -60,6 +62,12 @@ internal sealed class SaveScene : IDisposable
     {
         using var cryptor = new DataCryptor();
         return cryptor.Encrypt(FoundationScene.Utf8(text));
+    }
+
+    public static string Decrypt(string path)
+    {
+        using var cryptor = new DataCryptor();
+        return System.Text.Encoding.UTF8.GetString(cryptor.Decrypt(File.ReadAllBytes(path)));
     }
 
     public void Dispose()
