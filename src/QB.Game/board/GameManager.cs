@@ -1,5 +1,948 @@
-/// <summary>The board engine. Minimal stand-in until the board is built: the list of the board's blocks.</summary>
+using System.Collections;
+using System.Numerics;
+using QB.Data;
+using QB.Engine;
+using QB.Engine.UI;
+using QB.Enum;
+
+/// <summary>
+/// The main merge board: its cells, the chain being dragged, the merge of a released chain into one upgraded
+/// block, the fall and refill of the emptied cells, the end of a turn with its save, the game-over test, the items,
+/// the rescue sort, the reward cash-in, the bonus blocks and the restart.
+/// </summary>
 public class GameManager : SceneSingleton<GameManager>
 {
+    /// <summary>The main screen's root; the board's elements are found under it.</summary>
+    public SceneObject? uiParent;
+    public SceneObject? blockParent;
+    public SceneObject? lineParent;
+    public Template? blockTemplate;
+    public Template? lineTemplate;
+    public Template? connectorTemplate;
+
+    /// <summary>Every cell of the board, in the order the cells were made (row by row from the top).</summary>
     public List<Block> allBlock = new();
+
+    /// <summary>The chain being dragged, in the order of selection; the last one is under the finger.</summary>
+    public List<Block> touchBlock = new();
+
+    /// <summary>The chain's link segments, oldest first.</summary>
+    public List<BlockLine> blockLine = new();
+
+    /// <summary>A chain is open or a merge runs; true until the first board is built.</summary>
+    public bool touchLock = true;
+
+    /// <summary>The merge sequence (or a cash-in) runs.</summary>
+    public bool turnEndProgress;
+
+    /// <summary>The game-over test's visited set and the block it is examining.</summary>
+    public List<Block> gameOverCheckBlock = new();
+    public Block? blockA;
+
+    /// <summary>The Clean item's effect runs.</summary>
+    public bool itemEffect;
+
+    /// <summary>The chain was started on a wildcard.</summary>
+    public bool firstEx;
+
+    /// <summary>
+    /// Between the start of a fall and its refill: emptied cells wait for new blocks. Items and chain starts wait
+    /// until the fall, the refill and every spawn it started are over.
+    /// </summary>
+    public bool fallPending;
+
+    /// <summary>A Remove or Change item is still animating the blocks it acts on.</summary>
+    public int itemMotion;
+
+    private readonly GameOverTest gameOver = new();
+    private SceneObject?[] cellAnchors = Array.Empty<SceneObject?>();
+    private SceneObject?[] spawnAnchors = Array.Empty<SceneObject?>();
+    private SceneObject? anchorRoot;
+    private SceneObject? spawnRoot;
+
+    private static GlobalData? Global => SceneSingleton<GlobalData>.Instance;
+    private static MainUI? Main => SceneSingleton<MainUI>.Instance;
+    private static ControlManager? Control => SceneSingleton<ControlManager>.Instance;
+    private int BoardSize => Global?.BOARD_SIZE ?? 5;
+
+    protected override void Awake()
+    {
+        blockTemplate ??= BoardTemplates.Block;
+        lineTemplate ??= BoardTemplates.Line;
+        connectorTemplate ??= BoardTemplates.Connector;
+        Bind(uiParent ?? SceneSingleton<MainUI>.Instance?.uiParent ?? Scene.Find("UI"));
+    }
+
+    /// <summary>Finds the board's elements under the main screen's root and points the board at the 5 x 5 anchors.</summary>
+    public void Bind(SceneObject? root)
+    {
+        if (root is null) return;
+        uiParent = root;
+        blockParent = root.Find("Board/BlockParent");
+        lineParent = root.Find("Board/LineParent");
+        if (Global is { } g) g.BLOCK_PARENT = blockParent;
+        if (Global?.PlayBoardSize5 == false) SetBoardSize6();
+        else SetBoardSize5();
+    }
+
+    // ---- geometry --------------------------------------------------------------------------------------------
+
+    public void SetBoardSize5() => SetBoardSize(true, "Board/BlockMakePos5", "Board/BlockPos5", 1f);
+
+    public void SetBoardSize6() =>
+        SetBoardSize(false, "Board/BlockMakePos6", "Board/BlockPos6", BoardTemplates.Pitch6 / BoardTemplates.Pitch5);
+
+    private void SetBoardSize(bool five, string makePath, string posPath, float cellScale)
+    {
+        var g = Global;
+        if (g != null) g.PlayBoardSize5 = five;
+        if (uiParent is null) return;
+        spawnRoot = uiParent.Find(makePath);
+        anchorRoot = uiParent.Find(posPath);
+        if (g != null)
+        {
+            g.BLOCK_MAKE_POS = spawnRoot;
+            g.BLOCK_POS = anchorRoot;
+        }
+        // Block art is drawn for the 5 x 5 cell; the 6 x 6 board shrinks its blocks and links to its smaller cells.
+        if (blockParent != null) blockParent.LocalScale = new Vector2(cellScale, cellScale);
+        if (lineParent != null) lineParent.LocalScale = new Vector2(cellScale, cellScale);
+        CacheAnchors();
+    }
+
+    private void CacheAnchors()
+    {
+        cellAnchors = Children(anchorRoot);
+        spawnAnchors = Children(spawnRoot);
+    }
+
+    private static SceneObject?[] Children(SceneObject? root)
+    {
+        if (root is null) return Array.Empty<SceneObject?>();
+        var list = new SceneObject?[root.ChildCount];
+        for (int i = 0; i < list.Length; i++) list[i] = root.FindChild("pos" + (i + 1));
+        return list;
+    }
+
+    /// <summary>The anchor of cell (x, y): "pos" + (x + y * size + 1) of the current cell anchors.</summary>
+    public SceneObject? GetCellAnchor(int x, int y)
+    {
+        int size = BoardSize;
+        if ((uint)x >= (uint)size || (uint)y >= (uint)size) return null;
+        int i = x + y * size;
+        return i < cellAnchors.Length ? cellAnchors[i] : null;
+    }
+
+    /// <summary>The spawn anchor above column x.</summary>
+    public SceneObject? GetSpawnAnchor(int x) => (uint)x < (uint)spawnAnchors.Length ? spawnAnchors[x] : null;
+
+    /// <summary>The first block of the board at (x, y), or nothing.</summary>
+    public Block? GetBlock(int x, int y)
+    {
+        for (int i = 0; i < allBlock.Count; i++)
+        {
+            var d = allBlock[i].data;
+            if (d.posX == x && d.posY == y) return allBlock[i];
+        }
+        return null;
+    }
+
+    // ---- building a board ------------------------------------------------------------------------------------
+
+    public void GameStart()
+    {
+        if (anchorRoot?.GetComponent<BoardGrid>() is { } grid) grid.constraintCount = BoardSize;
+        if (SceneSingleton<SaveDataManager>.Instance?.isLoaded != true)
+        {
+            InitGameBoard();
+            return;
+        }
+        if (Global is { PlayBoardSize5: false } g)
+        {
+            g.ChangeBoardSize6();
+            SetBoardSize6();
+            Main?.SetBoardUISize();
+            if (anchorRoot?.GetComponent<BoardGrid>() is { } grid6) grid6.constraintCount = BoardSize;
+        }
+        LoadGameBoard();
+    }
+
+    /// <summary>A new board: every cell draws a level, the bottom row first.</summary>
+    public void InitGameBoard()
+    {
+        int size = BoardSize;
+        CreateCells(size, null);
+        InitMoveBlock(size);
+        touchLock = false;
+    }
+
+    private void InitMoveBlock(int size)
+    {
+        for (int y = size - 1; y >= 0; y--)
+            for (int x = 0; x < size; x++)
+                allBlock[x + y * size].MakeNewBlock();
+    }
+
+    /// <summary>The saved board; damaged cells become level-1 blocks. Touch opens 0.5 s later, after the game-over test.</summary>
+    public void LoadGameBoard()
+    {
+        int size = BoardSize;
+        var records = BoardSnapshot.Read(Global?.GameBlockData, size, out string? repair);
+        if (repair != null) Log.Warning(repair);
+        CreateCells(size, records);
+        LoadMoveBlock(size);
+        Scene.Scheduler.After(0.5f, () =>
+        {
+            touchLock = false;
+            if (CheckGameOver()) Main?.SetGameOverUI(true);
+        });
+    }
+
+    private void LoadMoveBlock(int size)
+    {
+        for (int y = size - 1; y >= 0; y--)
+            for (int x = 0; x < size; x++)
+                allBlock[x + y * size].LoadNewBlock();
+    }
+
+    private void CreateCells(int size, GameBlockData[]? records)
+    {
+        var pool = SceneSingleton<ObjectPool>.Instance;
+        if (pool is null || blockTemplate is null) return;
+        if (allBlock.Count > 0)
+        {
+            Log.Warning("A board was built over a board; the old blocks are cleared first");
+            ClearAllBlock();
+        }
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                var copy = pool.GetObject(blockTemplate);
+                copy.SetParent(blockParent);
+                copy.LocalScale = Vector2.One;
+                var block = copy.GetComponent<Block>()!;
+                if (records != null) block.SetLoadData(records[x + y * size]);
+                else block.SetPos(x, y);
+                allBlock.Add(block);
+            }
+    }
+
+    // ---- the chain -------------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// True while the board must not take an item or a new chain: a merge or cash-in runs, emptied cells wait for
+    /// their refill, new blocks are still spawning, or an item is still moving its blocks.
+    /// </summary>
+    public bool IsBoardBusy()
+    {
+        if (turnEndProgress || fallPending || itemMotion > 0) return true;
+        for (int i = 0; i < allBlock.Count; i++)
+            if (allBlock[i].spawning) return true;
+        return false;
+    }
+
+    public void CheckBlockSelectStart(Block block)
+    {
+        if (touchLock || touchBlock.Count > 0 || block.data.level == MaxLevel) return;
+        if (IsBoardBusy()) return;
+        if (block.Ex is { } ex)
+        {
+            ex.exLevel = ExBlock.Unbound;
+            firstEx = true;
+        }
+        else firstEx = false;
+        touchLock = true;
+        AddTouchBlock(block);
+    }
+
+    private int MaxLevel => Global?.MAX_BLOCK_LEVEL ?? 14;
+    private int TopReward => Global?.MAX_REWARD_BLCOK_LEVEL ?? 103;
+
+    private void AddTouchBlock(Block block)
+    {
+        touchBlock.Add(block);
+        int n = touchBlock.Count;
+        SoundManager.PlaySfx(BoardRules.LinkSoundName(n));
+        block.SelectBlockEffect();
+        float amp = BoardRules.ShakeAmplitude(n);
+        for (int i = 0; i < touchBlock.Count; i++) touchBlock[i].SetShakeModify(amp);
+        if (BoardRules.IsBoardFlashLength(n)) Main?.BoardBgEffect();
+        if (!firstEx) return;
+        Block? first = null;
+        for (int i = 0; i < touchBlock.Count; i++)
+            if (!touchBlock[i].IsWild) { first = touchBlock[i]; break; }
+        if (first is null) return;
+        for (int i = 0; i < touchBlock.Count; i++)
+        {
+            if (touchBlock[i].Ex is not { } ex) continue;
+            ex.exLevel = first.data.level;
+            touchBlock[i].SelectBlockEffect();
+        }
+    }
+
+    public bool CheckBlockSelect(Block block)
+    {
+        if (touchBlock.Count == 0 || touchBlock.Contains(block) || block.data.level == MaxLevel) return false;
+        var last = touchBlock[^1];
+        if (last.IsContainPos(block)) return false;
+        if (!BoardRules.IsOrthogonalNeighbour(last.data.posX, last.data.posY, block.data.posX, block.data.posY)) return false;
+        if (block.data.type == BlockType.REWARD && block.data.level == TopReward) return false;
+        if (last.Reward is { } lr && lr.rLevel == TopReward) return false;
+
+        if (last.Ex is { } lastEx)
+        {
+            if (block.Ex is { } ex) ex.exLevel = lastEx.exLevel;
+            else if (block.data.level == lastEx.exLevel) { }
+            else if (lastEx.exLevel == ExBlock.Unbound) lastEx.exLevel = block.data.level;
+            else return false;
+        }
+        else
+        {
+            if (block.Ex is { } ex) ex.exLevel = last.data.level;
+            else if (block.data.level != last.data.level) return false;
+        }
+        AddTouchBlock(block);
+        return true;
+    }
+
+    public bool CheckBlockUnselect(Block block)
+    {
+        if (touchBlock.Count <= 1) return false;
+        var last = touchBlock[^1];
+        if (last.IsContainPos(block))
+        {
+            block.SelectBlockEffect();
+            return false;
+        }
+        if (!touchBlock[^2].IsContainPos(block)) return false;
+
+        last.UnselectBlockEffect();
+        if (blockLine.Count > 0) HideNewestLine();
+        touchBlock.RemoveAt(touchBlock.Count - 1);
+
+        if (CheckSelectBlockIsAllEx())
+            foreach (var b in touchBlock)
+            {
+                b.Ex!.exLevel = ExBlock.Unbound;
+                b.SelectBlockEffect();
+            }
+        int n = touchBlock.Count;
+        float amp = BoardRules.ShakeAmplitude(n);
+        for (int i = 0; i < touchBlock.Count; i++) touchBlock[i].SetShakeModify(amp);
+        SoundManager.PlaySfx(BoardRules.LinkSoundName(n));
+        return true;
+    }
+
+    private void HideNewestLine()
+    {
+        var line = blockLine[^1];
+        foreach (var joint in line.GetComponentsInChildren<LineConnector>()) joint.HideConnectorEffect();
+        line.HideLineEffect();
+        blockLine.RemoveAt(blockLine.Count - 1);
+    }
+
+    private static void HideOldestLine(List<BlockLine> lines)
+    {
+        var line = lines[0];
+        foreach (var joint in line.GetComponentsInChildren<LineConnector>()) joint.HideConnectorEffect();
+        line.HideLineEffect();
+        lines.RemoveAt(0);
+    }
+
+    /// <summary>The merge preview: the level the chain would merge from, once it could merge.</summary>
+    public void CheckNextBlockView(Block? block)
+    {
+        if (block is null || CheckSelectBlockIsAllEx() || touchBlock.Count < 3)
+        {
+            Main?.HideUseItemView();
+            return;
+        }
+        Main?.ShowNextBlockOn(block.ChainLevel);
+    }
+
+    public void DrawLine(Block block)
+    {
+        if (touchBlock.Count <= 1) return;
+        var pool = SceneSingleton<ObjectPool>.Instance;
+        if (pool is null || lineTemplate is null) return;
+        var prev = touchBlock[^2];
+        var copy = pool.GetObject(lineTemplate);
+        copy.SetParent(lineParent);
+        copy.LocalScale = Vector2.One;
+        copy.Position = (prev.Object.Position + block.Object.Position) / 2f;
+        var line = copy.GetComponent<BlockLine>()!;
+        line.SetLineHorizon(prev.data.posY == block.data.posY);
+        copy.SetActive(true);
+        if (block.IsWild) AddJoint(copy, block, block);
+        if (touchBlock.Count == 2 && touchBlock[0].IsWild) AddJoint(copy, touchBlock[0], block);
+        line.DrawLineEffect(block);
+        blockLine.Add(line);
+    }
+
+    /// <summary>A joint marker under a segment, placed on a chain block and coloured by the block just linked.</summary>
+    private void AddJoint(SceneObject segment, Block at, Block colourOf)
+    {
+        var pool = SceneSingleton<ObjectPool>.Instance;
+        if (pool is null || connectorTemplate is null) return;
+        var copy = pool.GetObject(connectorTemplate);
+        copy.SetParent(segment);
+        copy.LocalScale = Vector2.One;
+        copy.Position = at.Object.Position;
+        copy.SetActive(true);
+        copy.GetComponent<LineConnector>()!.DrawConnectorEffect(colourOf);
+    }
+
+    public bool CheckSelectBlockIsLastRewardBlock() =>
+        touchBlock.Count == 1 && touchBlock[0].data.type == BlockType.REWARD && touchBlock[0].data.level == TopReward;
+
+    public bool CheckSelectBlockListMergeCount()
+    {
+        if (touchBlock.Count > 2) return true;
+        UnselectAllBlock();
+        return false;
+    }
+
+    public bool CheckSelectBlockAndLine()
+    {
+        if (!CheckSelectBlockIsAllEx()) return false;
+        UnselectAllBlock();
+        return true;
+    }
+
+    public bool CheckSelectBlockIsAllEx()
+    {
+        for (int i = 0; i < touchBlock.Count; i++)
+            if (!touchBlock[i].IsWild) return false;
+        return true;
+    }
+
+    public void UnselectAllBlock()
+    {
+        foreach (var block in touchBlock)
+        {
+            if (blockLine.Count > 0) HideNewestLine();
+            block.UnselectBlockEffect();
+        }
+        touchBlock.Clear();
+    }
+
+    // ---- the merge -------------------------------------------------------------------------------------------
+
+    public void UpgradeSelectBlock()
+    {
+        StartRoutine(MergeBlockMoveFlow());
+        Achieve("ACH_10000");
+    }
+
+    /// <summary>
+    /// The merge: each chained block slides into the next and the last one is upgraded. The sequence works on its
+    /// own copy of the chain, so nothing a finger does meanwhile can change the blocks it has still to process.
+    /// </summary>
+    private IEnumerator MergeBlockMoveFlow()
+    {
+        var chain = new List<Block>(touchBlock);
+        var lines = new List<BlockLine>(blockLine);
+        blockLine.Clear();
+        int n = chain.Count;
+        turnEndProgress = true;
+        bool isReward = false;
+        for (int i = 0; i < n; i++)
+        {
+            var b = chain[i];
+            if (b.data.type == BlockType.REWARD)
+            {
+                isReward = true;
+                Achieve("ACH_400");
+            }
+            if (Scene.Random.Range(0f, 100f) < DataUtil.GetBlockCoinRate(101, b.data.level)) b.AddCoin();
+
+            if (i < n - 1)
+            {
+                if (lines.Count > 0) HideOldestLine(lines);
+                b.MoveToBlock(chain[i + 1], 0.02f);
+                yield return new WaitForSeconds(0.01f);
+                b.HideBlock();
+                continue;
+            }
+            if (n > 2) Land(b, n, isReward);
+        }
+
+        var g = Global;
+        if (g != null)
+        {
+            g.RemoveBlockCnt += n;
+            g.GameTurn += 1;
+        }
+        touchBlock.Clear();
+        Main?.HideUseItemView();
+        foreach (var block in allBlock)
+            if (block.GetBlockImage() is { } group) group.LocalPosition = group.LocalPosition with { X = 0f };
+
+        BlockDownEmptySpace();
+        yield return new WaitForSeconds(0.25f);
+        touchLock = false;
+        turnEndProgress = false;
+        TurnEnd();
+    }
+
+    /// <summary>The landing block: heart gauge, score and combo from the bonus table, then the upgrade.</summary>
+    private static void Land(Block b, int n, bool isReward)
+    {
+        int level = b.data.level;
+        float gauge = DataUtil.GetHeartGauge(DataUtil.GetEquipBlockThemeId(level), level) * n;
+        int bLevel = b.ChainLevel;
+        if (DataUtil.GetBlockBonus(bLevel, n) is { } bonus)
+        {
+            Main?.AddScore(bonus.GainScore * n);
+            var combo = SceneSingleton<ComboManager>.Instance;
+            combo?.AddCombo(bLevel, n);
+            combo?.ShowComboAddEffect(b.Object);
+            gauge += bonus.GaugeBonus;
+        }
+        b.AddHeartGauge(gauge);
+        b.UpgradeBlock(isReward, n);
+    }
+
+    /// <summary>The blocks above emptied cells fall now; the columns refill 0.1 s later.</summary>
+    public void BlockDownEmptySpace()
+    {
+        fallPending = true;
+        int size = BoardSize;
+        var movers = new List<Block>();
+        for (int x = 0; x < size; x++)
+        {
+            int e = -1;
+            foreach (var block in allBlock)
+                if (block.data.posX == x && !block.active && block.data.posY > e) e = block.data.posY;
+            if (e < 0) continue;
+            movers.Clear();
+            foreach (var block in allBlock)
+                if (block.data.posX == x && block.active && block.data.posY < e) movers.Add(block);
+            StableSortByRowDescending(movers);
+            foreach (var mover in movers)
+            {
+                if (mover.data.posY >= e) continue;
+                mover.SetPos(x, e);
+                e--;
+                mover.FixBlockMove();
+            }
+        }
+        Scene.Scheduler.After(0.1f, () => RefillBlock(false));
+    }
+
+    /// <summary>
+    /// Gives every emptied cell of a column a free position from the top of its blocks upward, the lowest empty cell
+    /// first, and (unless resetting) draws its new level. The game-over test, the save and the lesson test follow
+    /// 0.1 s later.
+    /// </summary>
+    public void RefillBlock(bool isReset)
+    {
+        fallPending = false;
+        int size = BoardSize;
+        var empties = new List<Block>();
+        for (int x = 0; x < size; x++)
+        {
+            int activeCount = 0, top = size;
+            empties.Clear();
+            foreach (var block in allBlock)
+            {
+                if (block.data.posX != x) continue;
+                if (block.active)
+                {
+                    activeCount++;
+                    if (block.data.posY < top) top = block.data.posY;
+                }
+                else empties.Add(block);
+            }
+            if (activeCount == size) continue;
+            StableSortByRowDescending(empties);
+            foreach (var block in empties)
+            {
+                top--;
+                block.SetPos(x, top);
+                if (!isReset) block.MakeAddBlock();
+            }
+        }
+        Scene.Scheduler.After(0.1f, AfterRefill);
+    }
+
+    private void AfterRefill()
+    {
+        if (CheckGameOver()) Main?.SetGameOverUI(true);
+        SceneSingleton<SaveDataManager>.Instance?.SaveData();
+        CheckTutorial();
+    }
+
+    private static void StableSortByRowDescending(List<Block> list)
+    {
+        // Insertion sort: stable, and the lists are one column long.
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].data.posY < item.data.posY)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+
+    public void TurnEnd()
+    {
+        SceneSingleton<ComboManager>.Instance?.ContinueCombo();
+        SceneSingleton<PeopleManager>.Instance?.AddPeopleCheck();
+        Main?.RedrawTestUI();
+        SetAllBlockCollider(true);
+        SceneSingleton<GPGSManager>.Instance?.SendLeaderBoard(BoardSize == 5 ? "SCORE_5X5" : "SCORE_6X6", Global?.CurrentScore ?? 0);
+    }
+
+    /// <summary>After every refill: the first wildcard or reward block on the board opens its lesson.</summary>
+    public void CheckTutorial()
+    {
+        var g = Global;
+        if (g is null || (g.ExTTView && g.RewardTTView)) return;
+        bool hasEx = false, hasReward = false;
+        foreach (var block in allBlock)
+        {
+            if (block.data.type == BlockType.EX) hasEx = true;
+            else if (block.data.type == BlockType.REWARD) hasReward = true;
+        }
+        Action<TutorialUI>? lesson = null;
+        if (hasEx && hasReward && !g.ExTTView && !g.RewardTTView) lesson = t => t.SetRewardExTTStart();
+        else if (hasEx && !g.ExTTView) lesson = t => t.SetExTTStart();
+        else if (hasReward && !g.RewardTTView) lesson = t => t.SetRewardTTStart();
+        if (lesson is null) return;
+        ScreenManager.Of(Scene).Show("Tutorial", "Layout");
+        if (SceneSingleton<TutorialUI>.Instance is { } tutorial)
+        {
+            tutorial.StartBasic();
+            lesson(tutorial);
+        }
+    }
+
+    // ---- the game-over test ----------------------------------------------------------------------------------
+
+    /// <summary>True when no move is left. A reached stage goal opens the result instead and answers false.</summary>
+    public bool CheckGameOver()
+    {
+        if (SceneSingleton<StageManager>.Instance?.CheckGameClear() == true)
+        {
+            Main?.SetGameClearUI();
+            return false;
+        }
+        int n = allBlock.Count;
+        gameOver.Begin(BoardSize, n);
+        for (int i = 0; i < n; i++)
+        {
+            var d = allBlock[i].data;
+            gameOver.SetCell(i, d.posX, d.posY, d.level, d.type);
+        }
+        bool found = gameOver.FindMove();
+        gameOverCheckBlock.Clear();
+        foreach (int i in gameOver.Visited) gameOverCheckBlock.Add(allBlock[i]);
+        blockA = gameOver.blockA >= 0 ? allBlock[gameOver.blockA] : null;
+        if (SceneSingleton<PeopleManager>.Instance is { } people) people.activeRewardCount = found;
+        return !found;
+    }
+
+    // ---- queries ---------------------------------------------------------------------------------------------
+
+    public void SetAllBlockCollider(bool on)
+    {
+        foreach (var block in allBlock) block.SetCollider(on);
+    }
+
+    public int GetBoardBlockMaxLevel()
+    {
+        int max = 0, top = MaxLevel;
+        foreach (var block in allBlock)
+            if (block.data.level <= top && block.data.level > max) max = block.data.level;
+        return max;
+    }
+
+    public Block? GetPeopleStartBlock()
+    {
+        int size = BoardSize;
+        int x = Scene.Random.Range(0, size);
+        int y = Scene.Random.Range(0, size);
+        return GetBlock(x, y);
+    }
+
+    public Block? GetPeopleNextMoveBlock(Block? start)
+    {
+        if (start is null)
+        {
+            Log.Info("Block not found");
+            return null;
+        }
+        int size = BoardSize;
+        int x = start.data.posX, y = start.data.posY;
+        if (Scene.Random.Range(0, 2) == 1) y = OtherThan(y, size);
+        else x = OtherThan(x, size);
+        return GetBlock(x, y);
+    }
+
+    private int OtherThan(int value, int size)
+    {
+        int r = Scene.Random.Range(0, size - 1);
+        return r >= value ? r + 1 : r;
+    }
+
+    public SceneObject? GetRandBlockTr()
+    {
+        int size = BoardSize;
+        var candidates = allBlock.FindAll(b => b.data.posX != 0 && b.data.posX != size - 2);
+        return candidates.Count == 0 ? null : candidates[Scene.Random.Range(0, candidates.Count)].Object;
+    }
+
+    public void RedrawGameBlockSkin(int level)
+    {
+        foreach (var block in allBlock)
+            if (block.data.level == level) block.RedrawBlockSkin();
+    }
+
+    // ---- items -----------------------------------------------------------------------------------------------
+
+    /// <summary>Remove: deletes one block of any kind; the column above falls.</summary>
+    public void UseItemRemove(Block? target)
+    {
+        if (target is null || IsBoardBusy()) return;
+        SoundManager.PlaySfx("sfx_item_remove");
+        SceneSingleton<AssetManager>.Instance?.UseAsset(CurrencyType.ItemRemove, 1);
+        if (Control is { } c) c.activeItem1 = false;
+        ItemRemoveEffect(target);
+        Main?.RedrawHeartItem();
+        Main?.HideUseItemView();
+    }
+
+    private void ItemRemoveEffect(Block target)
+    {
+        itemMotion++;
+        target.ShowLevel(false);
+        target.SetCanvasOrder(Block.EffectOrder);
+        SceneSingleton<EffectManager>.Instance?.ShowEffect(target.Object.Position, "UpgradeEffect1", null);
+        var s = Scene.Tweens.Sequence();
+        s.Append(target.Object.TweenScale(0.8f, 0.1f));
+        s.Append(target.Object.TweenScale(2f, 0.2f));
+        s.AppendCallback(() =>
+        {
+            itemMotion--;
+            target.HideBlock();
+            BlockDownEmptySpace();
+            ShowAllBlock(false, false);
+        });
+        s.SetTarget(target);
+    }
+
+    /// <summary>Change: two blocks anywhere on the board trade places.</summary>
+    public void UseItemChange(Block? swapA, Block? swapB)
+    {
+        if (swapA is null || swapB is null || IsBoardBusy()) return;
+        SoundManager.PlaySfx("sfx_item_change2");
+        SceneSingleton<AssetManager>.Instance?.UseAsset(CurrencyType.ItemChange, 1);
+        var control = Control;
+        if (control != null) control.activeItem2 = false;
+        swapA.UnselectBlockEffect();
+        swapB.UnselectBlockEffect();
+        (swapA.data.posX, swapB.data.posX) = (swapB.data.posX, swapA.data.posX);
+        (swapA.data.posY, swapB.data.posY) = (swapB.data.posY, swapA.data.posY);
+        itemMotion++;
+        foreach (var block in new[] { swapA, swapB })
+        {
+            block.SetCanvasOrder(Block.EffectOrder);
+            block.MoveToCell(0.3f);
+        }
+        if (control != null) control.swapItem = null;
+        RefillBlock(false);
+        Main?.RedrawHeartItem();
+        Main?.HideUseItemView();
+        Achieve("ACH_90");
+
+        var s = Scene.Tweens.Sequence();
+        s.InsertCallback(0.3f, () => { swapA.Object.TweenScale(1.4f, 0.2f); swapB.Object.TweenScale(1.4f, 0.2f); });
+        s.InsertCallback(0.5f, () => { swapA.Object.TweenScale(1f, 0.1f); swapB.Object.TweenScale(1f, 0.1f); });
+        s.InsertCallback(0.65f, () =>
+        {
+            itemMotion--;
+            swapA.SetCanvasOrder();
+            swapB.SetCanvasOrder();
+            ShowAllBlock(false, false);
+            SceneSingleton<SaveDataManager>.Instance?.SaveData();
+        });
+    }
+
+    /// <summary>Clean: every level-1 and level-2 block goes; nothing is spent when there is none.</summary>
+    public void UseItemClean()
+    {
+        if (IsBoardBusy()) return;
+        itemEffect = true;
+        Scene.Scheduler.After(0.5f, () => itemEffect = false);
+        int hidden = 0;
+        foreach (var block in allBlock)
+        {
+            if (block.data.level is not (1 or 2) || !block.active) continue;
+            block.HideBlock();
+            hidden++;
+        }
+        if (hidden == 0) return;
+        SceneSingleton<AssetManager>.Instance?.UseAsset(CurrencyType.ItemClean, 1);
+        BlockDownEmptySpace();
+        Main?.RedrawHeartItem();
+    }
+
+    /// <summary>Upgrade: raises one block a level, up to level 11 for normal blocks and 103 for reward blocks.</summary>
+    public void UseItemUpgrade(Block? target)
+    {
+        if (target is null || IsBoardBusy()) return;
+        int cap = Global?.ITEM_UPGRADE_MAX_LEVEL ?? 10;
+        if (target.IsWild || target.data.type == BlockType.EX)
+        {
+            Log.Info("ex block");
+            return;
+        }
+        if (target.data.type == BlockType.REWARD)
+        {
+            if (target.data.level > 102)
+            {
+                Log.Info("over 102 level");
+                return;
+            }
+        }
+        else if (target.data.level > cap)
+        {
+            Log.Info("over 10 level");
+            return;
+        }
+        SoundManager.PlaySfx("sfx_item_upgrade");
+        SceneSingleton<AssetManager>.Instance?.UseAsset(CurrencyType.ItemUpgrade, 1);
+        if (Control is { } c) c.activeItem4 = false;
+        target.UpgradeBlock(target.data.type == BlockType.REWARD, 1);
+        RefillBlock(false);
+        Main?.RedrawHeartItem();
+        Main?.HideUseItemView();
+        ShowAllBlock(false, false);
+        Achieve("ACH_60");
+    }
+
+    /// <summary>Level numbers on every block; with the Upgrade item armed only the blocks it can raise show theirs.</summary>
+    public void ShowAllBlock(bool isShow, bool upgradeItem)
+    {
+        int cap = Global?.ITEM_UPGRADE_MAX_LEVEL ?? 10;
+        foreach (var block in allBlock)
+            block.ShowLevel(isShow && !(upgradeItem && block.data.level > cap));
+    }
+
+    public bool CheckItemEffectEnd() => !itemEffect;
+
+    // ---- rescue, cash-in, bonus blocks, restart --------------------------------------------------------------
+
+    /// <summary>
+    /// The rescue sort: the board's levels laid along a snake from the bottom row, highest first. A sorted board
+    /// that still has no move brings the game-over panel back (the rescue is spent).
+    /// </summary>
+    public void GameOverUseSort()
+    {
+        int size = BoardSize;
+        var cells = RescueSort.SnakeCells(size);
+        var datas = new List<GameBlockData>(allBlock.Count);
+        foreach (var block in allBlock) datas.Add(block.data);
+        var plan = RescueSort.Plan(datas, cells.Count);
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var (x, y) = cells[i];
+            var (type, level) = plan[i];
+            GetBlock(x, y)?.ChangeBlock(type, level);
+        }
+        SceneSingleton<SaveDataManager>.Instance?.SaveData();
+        if (CheckGameOver()) Main?.SetGameOverUI(true);
+    }
+
+    /// <summary>A tap on a top-level reward block cashes it in.</summary>
+    public void RewardBlockComplate()
+    {
+        Achieve("ACH_50");
+        StartRoutine(RewardBlockComplateEffect());
+    }
+
+    private IEnumerator RewardBlockComplateEffect()
+    {
+        turnEndProgress = true;
+        var b = touchBlock.Count > 0 ? touchBlock[0] : null;
+        if (b is null)
+        {
+            turnEndProgress = false;
+            touchLock = false;
+            yield break;
+        }
+        SoundManager.PlaySfx("sfx_block_rewardget");
+        SceneSingleton<EffectManager>.Instance?.ShowEffect(b.Object.Position, "CommonEffect_rbBreak", null);
+        b.Object.TweenScale(2f, 0.2f);
+        yield return new WaitForSeconds(0.3f);
+
+        b.Object.LocalScale = Vector2.One;
+        b.HideBlock();
+        touchBlock.Clear();
+        yield return new WaitForSeconds(0.3f);
+
+        BlockDownEmptySpace();
+        yield return new WaitForSeconds(0.2f);
+
+        touchLock = false;
+        turnEndProgress = false;
+        yield return new WaitForSeconds(0.3f);
+
+        var g = Global;
+        var row = DataUtil.GetRandomRewardAssetId(g?.REWARD_BLOCK_RRID ?? 1301);
+        if (row is null) Log.Warning("Reward block cashed in without a reward row; no reward is granted");
+        else
+        {
+            int count = Scene.Random.Range(row.CountMin, row.CountMax + 1);
+            AccountRequest.AddLogAsset(AssetLogType.RewardBlock, row.Currency, count, 0, _ => { });
+            ScreenManager.Of(Scene).Show("OneButtonPopup", "Main");
+            OneButtonPopup.Instance?.SetRewardPopup((int)AssetType.CURRENCY, (long)row.Currency, count);
+            OneButtonPopup.Instance?.FixPopupTitle("GetRewardTitle");
+            SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.OneButton, BBState.Main, 0.5f);
+        }
+        TurnEnd();
+    }
+
+    /// <summary>The special start's two bonus blocks: the two left cells of the bottom row.</summary>
+    public void AddAdBonusBlock()
+    {
+        int level = Math.Min(Global?.HighBlockLevel ?? 1, 10);
+        int bottom = BoardSize - 1;
+        GetBlock(0, bottom)?.ChangeBlock(BlockType.NORMAL, level);
+        GetBlock(1, bottom)?.ChangeBlock(BlockType.NORMAL, level);
+        SceneSingleton<SaveDataManager>.Instance?.SaveData();
+    }
+
+    public void ClearAllBlock()
+    {
+        foreach (var block in allBlock) block.HideBlock();
+        allBlock.Clear();
+        touchBlock.Clear();
+        SceneSingleton<PeopleManager>.Instance?.RemoveAllPeople();
+    }
+
+    public void RestartGame()
+    {
+        if (SceneSingleton<LogManager>.Instance is { } log)
+        {
+            log.gameTimeCheck = true;
+            log.GameTime = 0;
+        }
+        SceneSingleton<MissionManager>.Instance?.SetTier(1);
+        InitGameBoard();
+        RefillBlock(true);
+        if (Global is { } g)
+        {
+            g.CurrentScore = 0;
+            g.CurrentHeartGauge = 0;
+        }
+        Main?.RedrawScore();
+    }
+
+    private static void Achieve(string key) => SceneSingleton<GPGSManager>.Instance?.AddAchieve(key, 1);
 }

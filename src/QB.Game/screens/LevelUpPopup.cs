@@ -6,4 +6,7 @@ public class LevelUpPopup : PopupBase
     protected override void Awake() => Instance = this;
 
     public void Close() { }
+
+    /// <summary>Shows the newly reached level. Minimal: the board's call only.</summary>
+    public void SetLevelUpPopup(int level) { }
 }

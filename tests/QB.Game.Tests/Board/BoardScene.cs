@@ -1,0 +1,196 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using QB.Data;
+using QB.Engine;
+using QB.Engine.UI;
+using QB.Enum;
+using QB.Game.Tests.Foundation;
+
+namespace QB.Game.Tests.Board;
+
+/// <summary>
+/// A headless main board: the board layout under a "UI" root, the fixture tables, a touch surface that relays
+/// presses to the board control as the main screen does, and helpers to deal an exact board, drag across cells and
+/// read the board back as rows of numbers.
+/// </summary>
+internal sealed class BoardScene
+{
+    public BoardScene(int seed = 7, bool lessonsSeen = true)
+    {
+        Scene = new Scene(new SceneOptions { Seed = seed }) { RethrowErrors = true };
+        Scene.Log.AddSink(Log);
+        Input = new InputSystem(Scene);
+        Root = Scene.CreateObject("UI");
+        Root.AddComponent<Canvas>();
+        var surface = Scene.CreateObject("TouchSurface", Root);
+        surface.Size = new Vector2(720f, 1280f);
+        surface.AddComponent<Image>().Color = Color.Clear;
+        Relay = surface.AddComponent<TouchRelay>();
+        BoardLayout.Build(Root);
+
+        foreach (ITableDef table in TableSchema.All)
+            table.LoadInto(FoundationScene.FixtureRows(table.Name), Data);
+        Data.ExTTView = lessonsSeen;
+        Data.RewardTTView = lessonsSeen;
+        Game = SceneSingleton<GameManager>.Instance!;
+    }
+
+    public Scene Scene { get; }
+    public LogCapture Log { get; } = new();
+    public InputSystem Input { get; }
+    public SceneObject Root { get; }
+    public TouchRelay Relay { get; }
+    public GameManager Game { get; }
+    public GlobalData Data => SceneSingleton<GlobalData>.Instance!;
+    public ControlManager Control => SceneSingleton<ControlManager>.Instance!;
+    public MainUI Main => SceneSingleton<MainUI>.Instance!;
+    public AssetManager Wallet => SceneSingleton<AssetManager>.Instance!;
+    public ScreenManager Screens => ScreenManager.Of(Scene);
+
+    /// <summary>
+    /// Deals an exact board through the saved-board path: rows top to bottom, cells left to right; a number is a
+    /// normal level, "W" a wildcard, "R1".."R3" reward levels 101..103. Steps until every block has landed.
+    /// </summary>
+    public void Deal(params string[] rows)
+    {
+        int size = rows.Length;
+        var cells = new List<GameBlockData>();
+        for (int y = 0; y < size; y++)
+        {
+            var tokens = rows[y].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Equal(size, tokens.Length);
+            for (int x = 0; x < size; x++)
+            {
+                var (level, type) = BoardText.Parse(tokens[x]);
+                cells.Add(new GameBlockData(x, y, level, type));
+            }
+        }
+        DealCells(cells, size);
+    }
+
+    public void DealCells(List<GameBlockData> cells, int size)
+    {
+        if (size == 6) Data.ChangeBoardSize6(); else Data.ChangeBoardSize5();
+        Data.PlayBoardSize5 = size == 5;
+        Data.GameBlockData = cells;
+        SceneSingleton<SaveDataManager>.Instance!.isLoaded = true;
+        Game.GameStart();
+        Settle();
+    }
+
+    /// <summary>Steps until the board has settled (no spawn, fall or merge running) and touch is open.</summary>
+    public void Settle(double maxSeconds = 3)
+    {
+        int steps = GameClock.ToSteps(maxSeconds);
+        for (int i = 0; i < steps; i++)
+        {
+            if (!Game.IsBoardBusy() && !Game.touchLock && Scene.Tweens.Count == 0) return;
+            Scene.Step();
+        }
+    }
+
+    /// <summary>The board as rows of cells, the way <see cref="Deal"/> reads them; "." for an empty cell.</summary>
+    public string[] Board()
+    {
+        int size = Data.BOARD_SIZE;
+        var rows = new string[size];
+        for (int y = 0; y < size; y++)
+        {
+            var sb = new StringBuilder();
+            for (int x = 0; x < size; x++)
+            {
+                if (x > 0) sb.Append(' ');
+                var b = Game.allBlock.FirstOrDefault(k => k.data.posX == x && k.data.posY == y && k.active);
+                sb.Append(b is null ? "." : BoardText.Format(b.data));
+            }
+            rows[y] = sb.ToString();
+        }
+        return rows;
+    }
+
+    public Block At(int x, int y) => Game.GetBlock(x, y) ?? throw new InvalidOperationException($"No block at ({x},{y})");
+
+    public Vector2 CellPoint(int x, int y)
+    {
+        var p = Game.GetCellAnchor(x, y)!.Position;
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Presses on the first cell, drags across the others one step each and, when asked, lets go.</summary>
+    public void Drag(bool release, params (int x, int y)[] cells)
+    {
+        Input.PointerDown(CellPoint(cells[0].x, cells[0].y));
+        Scene.Step();
+        for (int i = 1; i < cells.Length; i++)
+        {
+            Input.PointerMove(CellPoint(cells[i].x, cells[i].y));
+            Scene.Step();
+        }
+        if (release) Release(cells[^1]);
+    }
+
+    public void Drag(params (int x, int y)[] cells) => Drag(true, cells);
+
+    public void Release((int x, int y) at)
+    {
+        Input.PointerUp(CellPoint(at.x, at.y));
+        Scene.Step();
+    }
+
+    public void Tap(int x, int y) => Drag(true, (x, y));
+
+    /// <summary>The positions of the chain being dragged, in order.</summary>
+    public (int, int)[] Chain() => Game.touchBlock.Select(b => (b.data.posX, b.data.posY)).ToArray();
+
+    public int ActiveSegments() => Game.lineParent!.Children.Count(c => c.ActiveSelf);
+
+    /// <summary>Registers a screen element by name and category, hidden, so tests can watch it being shown.</summary>
+    public ScreenElement Element(string name, string category, bool visible = false)
+    {
+        var o = Scene.CreateObject(name, Root);
+        return ScreenElement.Attach(o, name, category, visible);
+    }
+}
+
+/// <summary>Hands presses on the screen to the board control the way the main screen does.</summary>
+internal sealed class TouchRelay : Component, IPointerDownHandler, IPointerUpHandler
+{
+    public bool push;
+
+    private static ControlManager Control => SceneSingleton<ControlManager>.Instance!;
+
+    public void OnPointerDown(PointerEvent e)
+    {
+        if (Control.CastRay() && !push && Control.TouchEnter()) push = true;
+    }
+
+    public void OnPointerUp(PointerEvent e)
+    {
+        Control.TouchEnd();
+        push = false;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (push && Control.CastRay()) Control.TouchMove();
+    }
+}
+
+/// <summary>Cells written as text: "3" a level-3 block, "W" a wildcard, "R2" a level-102 reward block.</summary>
+internal static class BoardText
+{
+    public static (int level, BlockType type) Parse(string token)
+    {
+        if (token == "W") return (99, BlockType.EX);
+        if (token.StartsWith('R')) return (100 + int.Parse(token[1..], CultureInfo.InvariantCulture), BlockType.REWARD);
+        return (int.Parse(token, CultureInfo.InvariantCulture), BlockType.NORMAL);
+    }
+
+    public static string Format(GameBlockData d) => d.type switch
+    {
+        BlockType.EX => "W",
+        BlockType.REWARD => "R" + (d.level - 100),
+        _ => d.level.ToString(CultureInfo.InvariantCulture),
+    };
+}
