@@ -188,3 +188,24 @@ public class TweenTests
         Assert.InRange(Easing.Evaluate(ease, 0.999f), 0.9f, 1.1f);
     }
 }
+
+public class SequenceYoyoTests
+{
+    [Fact]
+    public void YoyoSequencePlaysItsChildrenBackwardsWithoutJumps()
+    {
+        var scene = new Scene();
+        var o = scene.CreateObject("Tag");
+        var s = scene.Tweens.Sequence();
+        s.Append(o.TweenRotate(10f, 0.5f).SetEase(Ease.Linear));
+        s.Append(o.TweenRotate(-10f, 0.5f).SetEase(Ease.Linear));
+        s.SetLoops(-1, LoopType.Yoyo);
+        var seen = new List<float>();
+        for (int i = 0; i < 240; i++) { scene.Step(); seen.Add(o.LocalRotation); }
+        Assert.Equal(10f, seen[29], 3);
+        Assert.Equal(-10f, seen[59], 3);
+        Assert.Equal(10f, seen[89], 3);  // back through +10 on the way home
+        Assert.Equal(0f, seen[119], 3);
+        for (int i = 1; i < seen.Count; i++) Assert.True(MathF.Abs(seen[i] - seen[i - 1]) < 0.8f, $"jump at {i}");
+    }
+}

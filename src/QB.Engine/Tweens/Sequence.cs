@@ -68,7 +68,7 @@ public sealed class Sequence : Tween
         if (LoopType == LoopType.Yoyo && (loop & 1) == 1)
         {
             // Played backwards: children follow the mirrored time; inner callbacks fire on forward passes only.
-            UpdateChildren(duration - to);
+            SeekLoop(loop, duration - to);
             return;
         }
         for (int i = 0; i < callbacks.Count; i++)
@@ -82,6 +82,16 @@ public sealed class Sequence : Tween
             if (IsKilled) return;
         }
         UpdateChildren(to);
+    }
+
+    protected override void SeekLoop(int loop, float t)
+    {
+        // In timeline order, so a later tween of the same value wins from its start on.
+        for (int i = 0; i < items.Count; i++)
+        {
+            var (start, tween) = items[i];
+            if (t + Slack >= start) tween.Seek(t - start);
+        }
     }
 
     private void UpdateChildren(float time)

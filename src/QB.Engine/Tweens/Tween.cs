@@ -177,6 +177,32 @@ public abstract class Tween
     /// <summary>Applies local time <paramref name="to"/> of loop <paramref name="loop"/>, coming from <paramref name="from"/> (-1 at a loop's start).</summary>
     protected abstract void ApplyLoop(int loop, float from, float to);
 
+    /// <summary>
+    /// Puts the tween at a time (delay included) without firing callbacks, in either direction; a sequence played
+    /// backwards moves its children this way.
+    /// </summary>
+    internal void Seek(double total)
+    {
+        double raw = total - Delay;
+        float d = Duration;
+        if (raw < 0) raw = 0;
+        if (!HasStarted)
+        {
+            HasStarted = true;
+            OnFirstStart();
+        }
+        IsComplete = false;
+        position = total;
+        if (d <= 0f) { SeekLoop(0, 0f); return; }
+        long lastLoop = Loops < 0 ? long.MaxValue : Loops - 1;
+        long loop = Math.Min((long)((raw + Slack) / d), lastLoop);
+        float local = (float)Math.Clamp(raw - loop * (double)d, 0, d);
+        SeekLoop((int)Math.Min(loop, int.MaxValue), local);
+    }
+
+    /// <summary>Applies local time <paramref name="t"/> of a loop with no callbacks.</summary>
+    protected virtual void SeekLoop(int loop, float t) => ApplyLoop(loop, t, t);
+
     /// <summary>Sets the end values without firing callbacks.</summary>
     protected abstract void JumpToEnd();
 

@@ -6,6 +6,10 @@ public class MainUI : SceneSingleton<MainUI>
     public bool gameOverUiActive;
     public bool gameResultUiActive;
     public SceneObject? uiParent;
+    public SceneObject? iconCoin;
+    public SceneObject? heartGauge;
+
+    public System.Numerics.Vector3 GetHeartPosition() => heartGauge?.Position ?? default;
 
     public void SetGameOverUI(bool active) => gameOverUiActive = active;
     public void SetGameClearUI() { }
