@@ -173,7 +173,7 @@ public static class Rasterizer
             foreach (Polyline p in polys)
             {
                 float area = p.SignedArea();
-                if (area == 0)
+                if (area == 0 || !float.IsFinite(area))
                 {
                     continue;
                 }

@@ -272,6 +272,29 @@ public sealed class Shape
     public static Shape Pie(float cx, float cy, float r, float a0, float a1) =>
         new Shape().MoveTo(cx, cy).ArcTo(cx, cy, r, r, a0, a1).Close();
 
+    /// <summary>A crescent: the disc (cx, cy, r) less the disc of radius r2 whose centre is offset by (ox, oy).
+    /// Without an overlap the whole disc.</summary>
+    public static Shape Crescent(float cx, float cy, float r, float ox, float oy, float r2)
+    {
+        float d = MathF.Sqrt(ox * ox + oy * oy);
+        if (d >= r + r2 || d + r2 <= r || d < 1e-4f)
+        {
+            return Circle(cx, cy, r);
+        }
+        // The two circles cross at angle ±h about the line of centres, seen from each centre.
+        float theta = MathF.Atan2(oy, ox);
+        float a = (r * r - r2 * r2 + d * d) / (2 * d);
+        float h1 = MathF.Acos(Math.Clamp(a / r, -1, 1));
+        float h2 = MathF.Acos(Math.Clamp((d - a) / r2, -1, 1));
+        const float deg = 180f / MathF.PI;
+        float t = theta * deg;
+        // Outer arc: the long way round the first circle, away from the second.
+        var p = new Shape().ArcTo(cx, cy, r, r, t + h1 * deg, t + 360 - h1 * deg);
+        // Inner arc: back along the second circle, on its side facing the first circle's centre.
+        float c2x = cx + ox, c2y = cy + oy;
+        return p.ArcTo(c2x, c2y, r2, r2, t + 180 + h2 * deg, t + 180 - h2 * deg).Close();
+    }
+
     /// <summary>A heart filling the box (x, y, w, h).</summary>
     public static Shape Heart(float x, float y, float w, float h)
     {

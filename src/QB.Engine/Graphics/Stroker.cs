@@ -13,7 +13,7 @@ internal static class Stroker
         }
         foreach (Polyline line in lines)
         {
-            float[] pts = Dedupe(line.Xy);
+            float[] pts = Dedupe(line.Xy, line.Closed);
             int n = pts.Length / 2;
             bool closed = line.Closed && n > 2;
             if (n == 1)
@@ -29,6 +29,10 @@ internal static class Stroker
                 float ax = pts[2 * a], ay = pts[2 * a + 1], bx = pts[2 * b], by = pts[2 * b + 1];
                 float dx = bx - ax, dy = by - ay;
                 float len = MathF.Sqrt(dx * dx + dy * dy);
+                if (len < 1e-6f)
+                {
+                    continue;
+                }
                 dx /= len;
                 dy /= len;
                 if (!closed && cap == StrokeCap.Square)
@@ -47,6 +51,11 @@ internal static class Stroker
                 float d1x = vx - pts[2 * p], d1y = vy - pts[2 * p + 1];
                 float d2x = pts[2 * q] - vx, d2y = pts[2 * q + 1] - vy;
                 float l1 = MathF.Sqrt(d1x * d1x + d1y * d1y), l2 = MathF.Sqrt(d2x * d2x + d2y * d2y);
+                if (l1 < 1e-6f || l2 < 1e-6f)
+                {
+                    output.Add(Disc(vx, vy, hw));
+                    continue;
+                }
                 d1x /= l1; d1y /= l1; d2x /= l2; d2y /= l2;
                 float dot = d1x * d2x + d1y * d2y;
                 if (dot < 0.985f)
@@ -69,7 +78,8 @@ internal static class Stroker
         return output;
     }
 
-    private static float[] Dedupe(float[] xy)
+    /// <summary>Drops repeated points, and for a closed line the last point when it repeats the first.</summary>
+    private static float[] Dedupe(float[] xy, bool closed)
     {
         var o = new List<float>(xy.Length);
         for (int i = 0; i < xy.Length; i += 2)
@@ -80,6 +90,10 @@ internal static class Stroker
             }
             o.Add(xy[i]);
             o.Add(xy[i + 1]);
+        }
+        while (closed && o.Count >= 6 && MathF.Abs(o[^2] - o[0]) < 1e-3f && MathF.Abs(o[^1] - o[1]) < 1e-3f)
+        {
+            o.RemoveRange(o.Count - 2, 2);
         }
         return [.. o];
     }

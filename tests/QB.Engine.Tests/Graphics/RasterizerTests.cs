@@ -82,10 +82,14 @@ public class RasterizerTests
         Assert.Equal(0, big.GetPixel(201, 200).A);
     }
 
-    [Fact]
-    public void Stroke_draws_a_band_around_the_outline()
+    public static TheoryData<string> Outlines => ["rect", "round"];
+
+    [Theory]
+    [MemberData(nameof(Outlines))]
+    public void Stroke_draws_a_band_around_the_outline(string kind)
     {
-        var r = new Recipe(100, 100).Stroke(Shape.Rect(20, 20, 60, 60), 8, Red);
+        Shape s = kind == "rect" ? Shape.Rect(20, 20, 60, 60) : Shape.RoundRect(20, 20, 60, 60, 10);
+        var r = new Recipe(100, 100).Stroke(s, 8, Red);
         PixelImage img = Rasterizer.Render(r, 100, 100);
         Assert.Equal(255, img.GetPixel(20, 50).A);
         Assert.Equal(0, img.GetPixel(50, 50).A);
