@@ -4,15 +4,16 @@ using Xunit.Abstractions;
 namespace QB.Game.Tests.Foundation;
 
 /// <summary>
-/// A real game process saving in a loop, killed at random instants: each next start must load a whole save, the
-/// last one written or the one before it, never a damaged one.
+/// The save seen from outside the game: a real game process saving in a loop, killed at random instants (each next
+/// start must load a whole save, the last one written or the one before it, never a damaged one), a second game on
+/// the same data directory, and the table tool reading a save.
 /// </summary>
-public class SaveCrashTests
+public class SaveProcessTests
 {
     private const int Kills = 200;
     private readonly ITestOutputHelper output;
 
-    public SaveCrashTests(ITestOutputHelper output) => this.output = output;
+    public SaveProcessTests(ITestOutputHelper output) => this.output = output;
 
     [Fact]
     public async Task AGameKilledWhileSaving_StartsAgainFromItsLastSaveOrTheOneBefore()
@@ -137,6 +138,31 @@ public class SaveCrashTests
         {
             Directory.Delete(dataDirectory, recursive: true);
         }
+    }
+
+    [Fact]
+    public void TheTableTool_PrintsTheSaveText()
+    {
+        using var s = new SaveScene();
+        s.StartNew();
+        s.Data.HighScore = 4321;
+        s.Save();
+
+        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "QB.TableTool.dll"));
+        info.ArgumentList.Add("decrypt");
+        info.ArgumentList.Add(s.SavePath);
+        using Process tool = Process.Start(info)!;
+        string printed = tool.StandardOutput.ReadToEnd();
+        tool.WaitForExit();
+
+        Assert.Equal(0, tool.ExitCode);
+        Assert.Equal(s.FileText() + "\n", printed);
+        Assert.Contains("\"HighScore\":4321,", printed);
     }
 
     private static Process StartChild(string dataDirectory)
