@@ -27,6 +27,8 @@ public class ThemeManager : SceneSingleton<ThemeManager>
     public Dictionary<long, Color> effectColor = new();
     public Dictionary<int, Sprite?> gradeBg = new();
 
+    private readonly HashSet<long> missingColours = new();
+
     private static GlobalData? Data => SceneSingleton<GlobalData>.Instance;
 
     public void InitThemeManager()
@@ -138,7 +140,9 @@ public class ThemeManager : SceneSingleton<ThemeManager>
     {
         if (effectColor.TryGetValue(themeId, out Color c))
             return c;
-        Log.Warning("No effect colour for theme " + themeId);
+        // Link lines ask on every step: say it once per theme.
+        if (missingColours.Add(themeId))
+            Log.Warning("No effect colour for theme " + themeId);
         return Color.White;
     }
 
