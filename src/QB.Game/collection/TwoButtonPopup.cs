@@ -71,6 +71,17 @@ public class TwoButtonPopup : PopupBase
         b.OnClick.AddListener(a);
     }
 
+    private const string SoundBack = "sfx_interface_button_back";
+    private const string SoundStandard = "sfx_interface_button_standard";
+
+    /// <summary>Binds a button that plays its sound, hides the dialog and then does the rest.</summary>
+    private void BindHiding(Button? b, string sound, Action? then = null) => Bind(b, () =>
+    {
+        SoundManager.PlaySfx(sound);
+        HideDialog();
+        then?.Invoke();
+    });
+
     private void SetRightLook(bool ad)
     {
         rButton?.Object.FindChild("Text")?.SetActive(!ad);
@@ -161,7 +172,7 @@ public class TwoButtonPopup : PopupBase
         });
         Bind(rButton, () =>
         {
-            SoundManager.PlaySfx("sfx_interface_button_back");
+            SoundManager.PlaySfx(SoundBack);
             var boost = SceneSingleton<BoostManager>.Instance;
             if (boost != null && !boost.CheckCoolTime()) SceneSingleton<AdManager>.Instance?.ShowAd(AdType.Boost);
         });
@@ -195,15 +206,9 @@ public class TwoButtonPopup : PopupBase
         SetLabel(lButtonText, "NO");
         SetRightLook(ad: false);
         SetLabel(rButtonText, "OK");
-        Bind(lButton, () =>
+        BindHiding(lButton, SoundBack);
+        BindHiding(rButton, SoundStandard, () =>
         {
-            SoundManager.PlaySfx("sfx_interface_button_back");
-            HideDialog();
-        });
-        Bind(rButton, () =>
-        {
-            SoundManager.PlaySfx("sfx_interface_button_standard");
-            HideDialog();
             long missionId = QB.Data.DataUtil.GetUserMissionByIndex(index)?.MissionId ?? 0;
             var slot = QB.Data.DataUtil.CancelUserMissionByIndex(index);
             form?.SetForm(slot);
@@ -221,19 +226,13 @@ public class TwoButtonPopup : PopupBase
         description2?.SetText("CatalogueUpgradeTxt");
         lButtonText?.SetText("Button_Cancel");
         SetRightLook(ad: true);
-        Bind(lButton, () =>
+        BindHiding(lButton, SoundBack, () =>
         {
-            SoundManager.PlaySfx("sfx_interface_button_back");
-            HideDialog();
             if (reStart) GachaPopup.Instance?.GachaUpgradeConfirmRestart(false);
             else GachaPopup.Instance?.GachaUpgradeConfirm(false);
         });
-        Bind(rButton, () =>
-        {
-            SoundManager.PlaySfx("sfx_interface_button_standard");
-            HideDialog();
-            SceneSingleton<AdManager>.Instance?.ShowAd(reStart ? AdType.Catalog2 : AdType.Catalog);
-        });
+        BindHiding(rButton, SoundStandard,
+            () => SceneSingleton<AdManager>.Instance?.ShowAd(reStart ? AdType.Catalog2 : AdType.Catalog));
         SoundManager.PlaySfx("sfx_interface_open");
     }
 
@@ -245,17 +244,8 @@ public class TwoButtonPopup : PopupBase
         description2?.SetStrFormat1("SpecialStartTxt", lv.ToString(System.Globalization.CultureInfo.InvariantCulture));
         lButtonText?.SetText("Button_Cancel");
         SetRightLook(ad: true);
-        Bind(lButton, () =>
-        {
-            SoundManager.PlaySfx("sfx_interface_button_back");
-            HideDialog();
-        });
-        Bind(rButton, () =>
-        {
-            SoundManager.PlaySfx("sfx_interface_button_standard");
-            HideDialog();
-            SceneSingleton<AdManager>.Instance?.ShowAd(AdType.StartUpgrade);
-        });
+        BindHiding(lButton, SoundBack);
+        BindHiding(rButton, SoundStandard, () => SceneSingleton<AdManager>.Instance?.ShowAd(AdType.StartUpgrade));
         SoundManager.PlaySfx("sfx_interface_open");
     }
 
@@ -269,11 +259,7 @@ public class TwoButtonPopup : PopupBase
         lButtonText?.SetText("Button_No");
         SetRightLook(ad: false);
         rButtonText?.SetText("Button_Yes");
-        Bind(lButton, () =>
-        {
-            SoundManager.PlaySfx("sfx_interface_button_back");
-            HideDialog();
-        });
+        BindHiding(lButton, SoundBack);
         Bind(rButton, () =>
         {
             SceneSingleton<SaveDataManager>.Instance?.SaveData();
@@ -288,7 +274,7 @@ public class TwoButtonPopup : PopupBase
 
     public void Close()
     {
-        SoundManager.PlaySfx("sfx_interface_button_back");
+        SoundManager.PlaySfx(SoundBack);
         HideDialog();
     }
 }

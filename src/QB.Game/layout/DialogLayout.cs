@@ -12,16 +12,7 @@ public static class DialogLayout
     /// <summary>Builds "OneButtonPopup" under <paramref name="parent"/> (the "Popup" group), inactive until start-up activates it.</summary>
     public static SceneObject BuildOneButtonPopup(SceneObject parent, int order = 40)
     {
-        var root = Node(parent, "OneButtonPopup");
-        root.SetActive(false);
-        Canvas(root, Layers.Popup, order);
-        Element(root, "OneButtonPopup", "Main");
-        Dim(root);
-        var bg = Panel(root);
-
-        var reward = ImageNode(bg.Object, "RewardBg", Kit.Slot, 0, 70, 220, 220).Object;
-        ImageNode(reward, "Icon", null, 0, 12, 140, 140);
-        LabelNode(reward, "Count", "x1", 0, -78, 200, 50, 36, TextDark, bold: true);
+        var (root, bg) = Dialog(parent, "OneButtonPopup", order);
 
         TextFormNode(bg.Object, "Desc", "GetRewardTxt", 0, -110, 520, 80, 30);
         TextFormNode(bg.Object, "DescCenter", "", 0, 30, 520, 300, 32);
@@ -43,16 +34,7 @@ public static class DialogLayout
     /// <summary>Builds "TwoButtonPopup" under <paramref name="parent"/>, inactive until start-up activates it.</summary>
     public static SceneObject BuildTwoButtonPopup(SceneObject parent, int order = 41)
     {
-        var root = Node(parent, "TwoButtonPopup");
-        root.SetActive(false);
-        Canvas(root, Layers.Popup, order);
-        Element(root, "TwoButtonPopup", "Main");
-        Dim(root);
-        var bg = Panel(root);
-
-        var reward = ImageNode(bg.Object, "RewardBg", Kit.Slot, 0, 70, 220, 220).Object;
-        ImageNode(reward, "Icon", null, 0, 12, 140, 140);
-        LabelNode(reward, "Count", "", 0, -78, 200, 50, 36, TextDark, bold: true);
+        var (root, bg) = Dialog(parent, "TwoButtonPopup", order);
         var boost = ImageNode(bg.Object, "BoostBg", Kit.Slot, -170, -40, 200, 200).Object;
         ImageNode(boost, "Icon", "Image/shop/icon_boost", 0, 0, 150, 150);
 
@@ -70,6 +52,24 @@ public static class DialogLayout
         TextFormNode(ad, "Text", "Button_AdWatch", 30, 4, 150, 80, 32, TextLight, bold: true);
         root.AddComponent<TwoButtonPopup>();
         return root;
+    }
+
+    /// <summary>
+    /// What both dialogs share: the inactive group with its canvas and element, the dim, the panel and the reward
+    /// slot (icon and count).
+    /// </summary>
+    private static (SceneObject Root, Image Bg) Dialog(SceneObject parent, string name, int order)
+    {
+        var root = Node(parent, name);
+        root.SetActive(false);
+        Canvas(root, Layers.Popup, order);
+        Element(root, name, "Main");
+        Dim(root);
+        var bg = Panel(root);
+        var reward = ImageNode(bg.Object, "RewardBg", Kit.Slot, 0, 70, 220, 220).Object;
+        ImageNode(reward, "Icon", null, 0, 12, 140, 140);
+        LabelNode(reward, "Count", "", 0, -78, 200, 50, 36, TextDark, bold: true);
+        return (root, bg);
     }
 
     /// <summary>The panel every dialog shares: body "Bg" with "Deco", the title bar and the close button.</summary>
