@@ -159,7 +159,12 @@ public sealed class Scene
         MainThread.Drain();
 
         Phase = StepPhase.Input;
-        for (int i = 0; i < systems.Count; i++) Guard(systems[i].BeforeFixedStep, "Input");
+        // Plain calls, not Guard: a delegate made from a method group would allocate on every step.
+        for (int i = 0; i < systems.Count; i++)
+        {
+            try { systems[i].BeforeFixedStep(); }
+            catch (Exception e) { ReportError("Input", e); }
+        }
 
         Phase = StepPhase.FixedUpdate;
         RunFixedUpdate();
@@ -172,7 +177,11 @@ public sealed class Scene
 
         Phase = StepPhase.EndOfFrame;
         Scheduler.RunEndOfFrame();
-        for (int i = 0; i < systems.Count; i++) Guard(systems[i].AfterStep, "End of step");
+        for (int i = 0; i < systems.Count; i++)
+        {
+            try { systems[i].AfterStep(); }
+            catch (Exception e) { ReportError("End of step", e); }
+        }
 
         Phase = StepPhase.Idle;
     }

@@ -98,8 +98,27 @@ public sealed class DrawList
         var ctx = new Context { Matrix = Affine2D.Identity, Alpha = 1f, SortKey = MakeSortKey(0, 0), Raycasts = true };
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i], ctx);
-        commands.Sort(static (a, b) => a.SortKey != b.SortKey ? a.SortKey.CompareTo(b.SortKey) : a.Sequence.CompareTo(b.Sequence));
-        hits.Sort(static (a, b) => a.SortKey != b.SortKey ? a.SortKey.CompareTo(b.SortKey) : a.Sequence.CompareTo(b.Sequence));
+        // Most of a frame is already in order (sort keys change only at canvases): sort only when it is not.
+        if (!InOrder(commands))
+            commands.Sort(static (a, b) => a.SortKey != b.SortKey ? a.SortKey.CompareTo(b.SortKey) : a.Sequence.CompareTo(b.Sequence));
+        if (!InOrder(hits))
+            hits.Sort(static (a, b) => a.SortKey != b.SortKey ? a.SortKey.CompareTo(b.SortKey) : a.Sequence.CompareTo(b.Sequence));
+    }
+
+    private static bool InOrder(List<DrawCommand> list)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int i = 1; i < span.Length; i++)
+            if (span[i].SortKey < span[i - 1].SortKey) return false;
+        return true;
+    }
+
+    private static bool InOrder(List<HitTarget> list)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int i = 1; i < span.Length; i++)
+            if (span[i].SortKey < span[i - 1].SortKey) return false;
+        return true;
     }
 
     private void Visit(SceneObject o, Context ctx)

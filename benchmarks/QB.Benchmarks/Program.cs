@@ -1,0 +1,65 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Running;
+using QB.Engine;
+using QB.Engine.UI;
+
+namespace QB.Benchmarks;
+
+/// <summary>One fixed step, and one draw-list build, of a scene of 2,000 objects, 200 fixed-step handlers and 500 tweens.</summary>
+[MemoryDiagnoser]
+public class StepBenchmarks
+{
+    private Scene scene = null!;
+    private DrawList drawList = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        scene = BenchScene.Build();
+        drawList = new DrawList();
+        drawList.Build(scene);
+    }
+
+    [Benchmark(Description = "fixed step")]
+    public void FixedStep() => scene.Step();
+
+    [Benchmark(Description = "draw-list build")]
+    public int DrawListBuild()
+    {
+        drawList.Build(scene);
+        return drawList.Commands.Count;
+    }
+}
+
+public static class Program
+{
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "--quick")
+        {
+            Quick();
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
+
+    /// <summary>A rough figure in a few seconds (no statistics): microseconds and bytes per step and per build.</summary>
+    private static void Quick()
+    {
+        var scene = BenchScene.Build();
+        var list = new DrawList();
+        Measure("fixed step", 5000, scene.Step);
+        Measure("draw-list build", 2000, () => list.Build(scene));
+    }
+
+    private static void Measure(string name, int runs, Action run)
+    {
+        for (int i = 0; i < runs / 5; i++) run();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < runs; i++) run();
+        sw.Stop();
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        Console.WriteLine($"{name}: {sw.Elapsed.TotalMicroseconds / runs:F1} us, {bytes / (double)runs:F1} bytes per run");
+    }
+}
