@@ -1,6 +1,7 @@
 using System.Numerics;
 using QB.Data;
 using QB.Engine;
+using QB.Engine.Effects;
 using QB.Engine.UI;
 using QB.Enum;
 using QB.Layout;
@@ -36,12 +37,12 @@ public class ComboManager : SceneSingleton<ComboManager>
     public Image? uiGauge;
     public Text? uiMax;
     public Text? uiCombo;
-    public ComboBurst? uiGaugeParticle;
+    public ParticleSystem? uiGaugeParticle;
     public ComboAlertEffect? alertEffect;
     public SceneObject? alertBg;
     public Image? dpGauge;
     public Text? dpCombo;
-    public ComboBurst? particle;
+    public ParticleSystem? particle;
     public SceneObject? newR;
     public Text? newRText;
     public Button? button;
@@ -129,12 +130,12 @@ public class ComboManager : SceneSingleton<ComboManager>
         uiGauge = comboUi?.Find("Gauge")?.GetComponent<Image>();
         uiMax = comboUi?.Find("MaxValue")?.GetComponent<Text>();
         uiCombo = comboUi?.Find("Value")?.GetComponent<Text>();
-        uiGaugeParticle = comboUi?.Find("ui_combo_gauge")?.GetComponent<ComboBurst>();
+        uiGaugeParticle = comboUi?.Find("ui_combo_gauge")?.GetComponent<ParticleSystem>();
         alertEffect = display?.Find("GaugeBgEffect")?.GetComponent<ComboAlertEffect>();
         alertBg = display?.Find("GaugeBgAlert");
         dpGauge = display?.Find("Gauge")?.GetComponent<Image>();
         dpCombo = display?.Find("Count")?.GetComponent<Text>();
-        particle = display?.Parent?.Find("effect_combo_end")?.GetComponent<ComboBurst>();
+        particle = display?.Parent?.Find("effect_combo_end")?.GetComponent<ParticleSystem>();
         newR = ui.Find("NewRecord");
         newRText = newR?.Find("Text")?.GetComponent<Text>();
         button = ui.Find("TopMenuArea/ComboResult")?.GetComponent<Button>();
@@ -518,7 +519,7 @@ public class ComboManager : SceneSingleton<ComboManager>
         }
         if (addCombo && uiGaugeParticle != null)
         {
-            ComboBurst burst = uiGaugeParticle;
+            ParticleSystem burst = uiGaugeParticle;
             burst.Object.SetActive(true);
             burst.Play();
             Scene.Tweens.DelayedCall(0.5f, () => burst.Object.SetActive(false), burst);

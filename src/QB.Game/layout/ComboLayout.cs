@@ -1,5 +1,6 @@
 using System.Numerics;
 using QB.Engine;
+using QB.Engine.Effects;
 using QB.Engine.UI;
 using static QB.Layout.UiBuilder;
 
@@ -108,10 +109,16 @@ public static class ComboLayout
     private static void BuildBurst(SceneObject parent, string name, float x, float y, int sparks, Color color, float radius)
     {
         SceneObject burst = Node(parent, name, x, y, 10, 10);
-        for (int i = 0; i < sparks; i++)
-            ImageNode(burst, "Spark" + i, null, 0, 0, 14, 14, color);
-        ComboBurst component = burst.AddComponent<ComboBurst>();
-        component.radius = radius;
+        ParticleSystem ps = burst.AddComponent<ParticleSystem>();
+        ps.Looping = false;
+        ps.Duration = 0.5f;
+        ps.RateOverTime = 0f;
+        ps.Emission.Burst = sparks;
+        ps.StartLifetime = 0.5f;
+        ps.StartSpeed = radius * 2f;
+        ps.StartSize = 14f;
+        ps.StartColor = color;
+        ps.SpreadDegrees = 180f;
         burst.SetActive(false);
     }
 
