@@ -109,9 +109,10 @@ public class ComboManager : SceneSingleton<ComboManager>
 
     protected override void Start()
     {
+        // The window is not reset here: a manager first reached by a merge gets its first step after that
+        // merge has already opened the window.
         if (!elementsBound && SceneSingleton<MainUI>.Instance?.uiParent is { } ui)
             BindElements(ui);
-        comboEndTime = DateTime.MinValue;
         HideDisplay();
     }
 

@@ -627,9 +627,10 @@ public class GameManager : SceneSingleton<GameManager>
     /// <summary>True when no move is left. A reached stage goal opens the result instead and answers false.</summary>
     public bool CheckGameOver()
     {
-        if (SceneSingleton<StageManager>.Instance?.CheckGameClear() == true)
+        if (SceneSingleton<StageManager>.Instance is { } stage && stage.CheckGameClear())
         {
-            Main?.SetGameClearUI();
+            // A goal the turn's count already reached has opened the result; it opens once per game.
+            stage.OpenGameClear();
             return false;
         }
         int n = allBlock.Count;

@@ -1,4 +1,5 @@
 using QB.Engine;
+using QB.Engine.UI;
 
 /// <summary>The main game screen: the surface other screens reach; the screen itself is built with its own feature.</summary>
 public class MainUI : SceneSingleton<MainUI>
@@ -12,7 +13,13 @@ public class MainUI : SceneSingleton<MainUI>
     public System.Numerics.Vector3 GetHeartPosition() => heartGauge?.Position ?? default;
 
     public void SetGameOverUI(bool active) => gameOverUiActive = active;
-    public void SetGameClearUI() { }
+    /// <summary>A stage goal is reached: the combo ends, the HUD gives way to the result, and the clear is counted.</summary>
+    public void SetGameClearUI()
+    {
+        SceneSingleton<ComboManager>.Instance?.SetComboFinish();
+        ScreenManager.Of(Scene).Show("GameResultPopup", "Main");
+        SceneSingleton<GPGSManager>.Instance?.AddAchieve("ACH_1", 1);
+    }
     public void SetBoardUISize() { }
     public void HideUseItemView() { }
     public void ShowNextBlockOn(int level) { }

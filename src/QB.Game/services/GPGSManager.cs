@@ -1,3 +1,5 @@
+using QB.Engine.Platform;
+
 /// <summary>
 /// The games service. Minimal stand-in until the service link is built: it keeps the achievement progress that the
 /// save carries and saves on every step, as the real one does.
@@ -14,5 +16,6 @@ public class GPGSManager : SceneSingleton<GPGSManager>
         SceneSingleton<SaveDataManager>.Instance?.SaveData();
     }
 
-    public void SendLeaderBoard(string board, long score) { }
+    /// <summary>Reports a value to a leaderboard of the platform's games service; the answer is ignored.</summary>
+    public void SendLeaderBoard(string board, long score) => Scene.GetService<IGamesService>()?.ReportScore(score, board);
 }
