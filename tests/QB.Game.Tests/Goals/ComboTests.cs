@@ -20,12 +20,13 @@ public class ComboTests
         var g = new GoalScene();
         g.Board.Deal(Plain);
         g.Board.Drag((1, 2), (2, 2), (3, 2));
-        g.Board.Settle();
+        for (int i = 0; i < 120 && g.Board.Game.turnEndProgress; i++)
+            g.Scene.Step();
         Assert.True(g.Combo.comboActive);
         Assert.Equal(1, g.Combo.comboNow);
         // The level-1 chain of three has a window of 2 s, restarted at the turn end.
         double left = (g.Combo.comboEndTime - g.Now).TotalSeconds;
-        Assert.InRange(left, 1.5, 2.0);
+        Assert.InRange(left, 1.9, 2.0);
         g.Seconds(left - 0.05);
         Assert.True(g.Combo.comboActive);
         g.Seconds(0.1);
