@@ -455,7 +455,7 @@ public class Block : Component
         var s = Sequence();
         s.Insert(0f, touchTr.TweenScale(2f, 0.3f));
         if (touchImage != null)
-            s.Insert(0.05f, Scene.Tweens.To(() => touchImage.Alpha, v => touchImage.Alpha = v, 0f, 0.25f).SetTarget(touchImage));
+            s.Insert(0.05f, touchImage.TweenFade(0f, 0.25f));
         s.AppendCallback(() =>
         {
             touchTr.SetActive(false);

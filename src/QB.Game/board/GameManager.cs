@@ -151,7 +151,7 @@ public class GameManager : SceneSingleton<GameManager>
 
     public void GameStart()
     {
-        if (anchorRoot?.GetComponent<BoardGrid>() is { } grid) grid.constraintCount = BoardSize;
+        if (anchorRoot?.GetComponent<GridLayout>() is { } grid) grid.ColumnCount = BoardSize;
         if (SceneSingleton<SaveDataManager>.Instance?.isLoaded != true)
         {
             InitGameBoard();
@@ -162,7 +162,7 @@ public class GameManager : SceneSingleton<GameManager>
             g.ChangeBoardSize6();
             SetBoardSize6();
             Main?.SetBoardUISize();
-            if (anchorRoot?.GetComponent<BoardGrid>() is { } grid6) grid6.constraintCount = BoardSize;
+            if (anchorRoot?.GetComponent<GridLayout>() is { } grid6) grid6.ColumnCount = BoardSize;
         }
         LoadGameBoard();
     }

@@ -38,10 +38,12 @@ public static class BoardLayout
     private static void Anchors(SceneObject board, string name, int size, float pitch)
     {
         var root = board.Scene.CreateObject(name, board);
+        root.Size = new Vector2(size * pitch, size * pitch);
         for (int i = 1; i <= size * size; i++) board.Scene.CreateObject("pos" + i, root);
-        var grid = root.AddComponent<BoardGrid>();
-        grid.cellSize = pitch;
-        grid.constraintCount = size;
+        var grid = root.AddComponent<GridLayout>();
+        grid.CellSize = new Vector2(pitch, pitch);
+        grid.ChildAlignment = TextAnchor.MiddleCenter;
+        grid.ColumnCount = size;
     }
 
     private static void SpawnAnchors(SceneObject board, string name, int size, float pitch)

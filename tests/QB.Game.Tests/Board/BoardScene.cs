@@ -3,6 +3,8 @@ using System.Numerics;
 using System.Text;
 using QB.Data;
 using QB.Engine;
+using QB.Engine.Audio;
+using QB.Engine.Hosting;
 using QB.Engine.UI;
 using QB.Enum;
 using QB.Game.Tests.Foundation;
@@ -14,13 +16,13 @@ namespace QB.Game.Tests.Board;
 /// presses to the board control as the main screen does, and helpers to deal an exact board, drag across cells and
 /// read the board back as rows of numbers.
 /// </summary>
-internal sealed class BoardScene
+internal sealed class BoardScene : IDisposable
 {
     public BoardScene(int seed = 7, bool lessonsSeen = true)
     {
-        Scene = new Scene(new SceneOptions { Seed = seed }) { RethrowErrors = true };
-        Scene.Log.AddSink(Log);
-        Input = new InputSystem(Scene);
+        Host = new HeadlessHost(new HeadlessHostOptions { Seed = seed, RethrowErrors = true });
+        Host.Audio.Backend = Sounds;
+        Host.Resources.AddClipProvider(name => new AudioClip(name, new short[441], 44100));
         Root = Scene.CreateObject("UI");
         Root.AddComponent<Canvas>();
         var surface = Scene.CreateObject("TouchSurface", Root);
@@ -33,12 +35,17 @@ internal sealed class BoardScene
             table.LoadInto(FoundationScene.FixtureRows(table.Name), Data);
         Data.ExTTView = lessonsSeen;
         Data.RewardTTView = lessonsSeen;
+        var save = SceneSingleton<SaveDataManager>.Instance!;
+        save.checkGoogle = true;
         Game = SceneSingleton<GameManager>.Instance!;
     }
 
-    public Scene Scene { get; }
-    public LogCapture Log { get; } = new();
-    public InputSystem Input { get; }
+    public HeadlessHost Host { get; }
+    public Scene Scene => Host.Scene;
+    public LogCapture Log => Host.Log;
+    public InputSystem Input => Host.Input;
+    public SoundRecorder Sounds { get; } = new();
+    public SaveDataManager Save => SceneSingleton<SaveDataManager>.Instance!;
     public SceneObject Root { get; }
     public TouchRelay Relay { get; }
     public GameManager Game { get; }
@@ -79,16 +86,14 @@ internal sealed class BoardScene
         Settle();
     }
 
-    /// <summary>Steps until the board has settled (no spawn, fall or merge running) and touch is open.</summary>
+    /// <summary>Steps until the board has settled (no spawn, fall or merge running, touch open) and its blocks rest.</summary>
     public void Settle(double maxSeconds = 3)
     {
-        int steps = GameClock.ToSteps(maxSeconds);
-        for (int i = 0; i < steps; i++)
-        {
-            if (!Game.IsBoardBusy() && !Game.touchLock && Scene.Tweens.Count == 0) return;
-            Scene.Step();
-        }
+        Host.StepUntil(() => !Game.IsBoardBusy() && !Game.touchLock, GameClock.ToSteps(maxSeconds));
+        Host.StepSeconds(0.4);
     }
+
+    public void Dispose() => Host.Dispose();
 
     /// <summary>The board as rows of cells, the way <see cref="Deal"/> reads them; "." for an empty cell.</summary>
     public string[] Board()
@@ -120,13 +125,8 @@ internal sealed class BoardScene
     /// <summary>Presses on the first cell, drags across the others one step each and, when asked, lets go.</summary>
     public void Drag(bool release, params (int x, int y)[] cells)
     {
-        Input.PointerDown(CellPoint(cells[0].x, cells[0].y));
-        Scene.Step();
-        for (int i = 1; i < cells.Length; i++)
-        {
-            Input.PointerMove(CellPoint(cells[i].x, cells[i].y));
-            Scene.Step();
-        }
+        Host.Press(CellPoint(cells[0].x, cells[0].y));
+        for (int i = 1; i < cells.Length; i++) Host.Move(CellPoint(cells[i].x, cells[i].y));
         if (release) Release(cells[^1]);
     }
 
@@ -134,8 +134,7 @@ internal sealed class BoardScene
 
     public void Release((int x, int y) at)
     {
-        Input.PointerUp(CellPoint(at.x, at.y));
-        Scene.Step();
+        Host.Release(CellPoint(at.x, at.y));
     }
 
     public void Tap(int x, int y) => Drag(true, (x, y));
@@ -151,6 +150,26 @@ internal sealed class BoardScene
         var o = Scene.CreateObject(name, Root);
         return ScreenElement.Attach(o, name, category, visible);
     }
+}
+
+/// <summary>Every sound started, in order.</summary>
+internal sealed class SoundRecorder : IAudioBackend
+{
+    private readonly Dictionary<AudioSource, int> seen = new();
+
+    public List<string> Played { get; } = new();
+
+    public void Sync(IReadOnlyList<AudioSource> sources)
+    {
+        foreach (var s in sources)
+        {
+            seen.TryGetValue(s, out int count);
+            if (s.PlayCount != count && s.Clip != null) Played.Add(s.Clip.Name);
+            seen[s] = s.PlayCount;
+        }
+    }
+
+    public void Shutdown() { }
 }
 
 /// <summary>Hands presses on the screen to the board control the way the main screen does.</summary>

@@ -14,7 +14,7 @@ public class MergeTests
     [Fact]
     public void ThreeEqualBlocksMergeIntoTheNextLevel()
     {
-        var b = new BoardScene();
+        using var b = new BoardScene();
         b.Deal(Plain);
         Assert.Equal(Plain, b.Board());
         b.Drag((1, 2), (2, 2), (3, 2));
