@@ -764,12 +764,15 @@ public class Block : Component
         image.Sprite = sprite;
         if (sprite != null)
         {
+            // The art's own size and pivot: the figure slice stands on the tile's ground line.
             image.Color = Color.White;
-            image.Object.Size = slice && sprite.Size.X > 0 ? sprite.Size * (CellArt / sprite.Size.X) : new Vector2(CellArt, CellArt);
+            image.Object.Size = sprite.Size;
+            image.Object.Pivot = new Vector2(sprite.PivotX, sprite.PivotY);
             return;
         }
         image.Color = PlaceholderColor(slice);
         image.Object.Size = slice ? new Vector2(CellArt, 30f) : new Vector2(CellArt, CellArt);
+        image.Object.Pivot = new Vector2(0.5f, 0.5f);
     }
 
     private Color PlaceholderColor(bool slice)
