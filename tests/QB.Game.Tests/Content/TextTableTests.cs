@@ -34,7 +34,7 @@ public sealed partial class TextTableTests
             "Notice_Title", "Notice_Coupon_Get", "Notice_Coupon_error1", "Notice_Coupon_error2", "Boost", "BoostAdTxt",
             "AbortMissionTitle", "AbortMissionTxt", "CatalogueUpgradeTitle", "CatalogueUpgradeTxt", "SpecialStartTitle",
             "SpecialStartTxt", "GuideTxtMain", "GuideTxtTalk_Score", "GuideTxtTalk_Boost", "GuideTxtTalk_Heart",
-            "GuideTxtTalk_Item", "GuideTxtTalk_Reward", "GuideTxtTalk_Special",
+            "GuideTxtTalk_Item", "GuideTxtTalk_Reward", "GuideTxtTalk_Special", "Coupon_Desc",
             "Language_en", "Language_de", "Language_ru", "Language_es", "Language_kr", "Language_it", "Language_ja",
             "Language_zh-cn", "Language_zh-tw", "Language_tr", "Language_pt", "Language_fr",
         };
