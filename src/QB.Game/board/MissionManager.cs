@@ -1,6 +1,7 @@
 using QB.Data;
 using QB.Engine;
 using QB.Enum;
+using QB.Layout;
 using QBClient.Model;
 
 /// <summary>
@@ -150,7 +151,7 @@ public class MissionManager : SceneSingleton<MissionManager>
         slot.Count = AddClamped(slot.Count, count);
         if (slot.Count >= row.RequireCount2)
         {
-            SceneSingleton<MissionNotice>.Instance?.ShowMissionNotice(slot.MissionType, GetMissionTypeStringKeycode(type), "");
+            Notice()?.ShowMissionNotice(slot.MissionType, GetMissionTypeStringKeycode(type), "");
             SceneSingleton<GPGSManager>.Instance?.AddAchieve("ACH_300", 1);
         }
     }
@@ -176,9 +177,18 @@ public class MissionManager : SceneSingleton<MissionManager>
         slot.Count += 1;
         if (slot.Count == row.RequireCount2)
         {
-            SceneSingleton<MissionNotice>.Instance?.ShowMissionNotice(MissionType.BUILD, "MissionTxt1",
+            Notice()?.ShowMissionNotice(MissionType.BUILD, "MissionTxt1",
                 row.RequireCount1.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
+    }
+
+    /// <summary>The completion notice; a main screen without one gets it built under its root.</summary>
+    private MissionNotice? Notice()
+    {
+        MissionNotice? notice = Scene.FindComponentOfType<MissionNotice>();
+        if (notice is null && SceneSingleton<MainUI>.Instance?.uiParent is { } ui)
+            notice = MissionLayout.BuildNotice(ui);
+        return notice ?? SceneSingleton<MissionNotice>.Instance;
     }
 
     private static int AddClamped(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);

@@ -20,8 +20,7 @@ public class ComboTests
         var g = new GoalScene();
         g.Board.Deal(Plain);
         g.Board.Drag((1, 2), (2, 2), (3, 2));
-        for (int i = 0; i < 120 && g.Board.Game.turnEndProgress; i++)
-            g.Scene.Step();
+        g.UntilTurnEnd();
         Assert.True(g.Combo.comboActive);
         Assert.Equal(1, g.Combo.comboNow);
         // The level-1 chain of three has a window of 2 s, restarted at the turn end.
@@ -35,6 +34,35 @@ public class ComboTests
         // A combo of one pays nothing and adds nothing to the daily total, but it is the first best.
         Assert.Equal(0, g.Combo.comboTotal);
         Assert.Equal(1, g.Combo.comboHigh);
+    }
+
+    [Fact]
+    public void TwoQuickMergesShowTheRunningCountAndItsPopUp()
+    {
+        var g = new GoalScene();
+        // Levels no higher than 2, so that nobody walks onto the board between the two merges.
+        g.Board.Deal(
+            "1 2 1 2 1",
+            "2 1 2 1 2",
+            "1 1 1 2 1",
+            "2 1 2 1 2",
+            "1 2 2 2 1");
+        g.Board.Drag((0, 2), (1, 2), (2, 2));
+        g.UntilTurnEnd();
+        var display = g.Board.Root.Find("ComboDisplay")!;
+        Assert.False(display.ActiveSelf);
+        g.UntilBoardOpen();
+
+        g.Board.Drag((1, 4), (2, 4), (3, 4));
+        for (int i = 0; i < 30 && g.Combo.comboNow < 2; i++)
+            g.Scene.Step();
+        Assert.True(display.ActiveSelf);
+        Assert.Equal("2", display.Find("Count")!.GetComponent<QB.Engine.UI.Text>()!.Value);
+        var popUp = g.Board.Root.Find("Board/EffectParent/AddComboEffect")!;
+        Assert.True(popUp.ActiveSelf);
+        Assert.Equal("2", popUp.Find("Count")!.GetComponent<QB.Engine.UI.Text>()!.Value);
+        g.Seconds(1.1);
+        Assert.False(popUp.ActiveSelf);
     }
 
     [Theory]

@@ -15,12 +15,13 @@ namespace QB.Game.Tests.Goals;
 /// </summary>
 internal sealed class GoalScene
 {
-    public GoalScene(int seed = 7)
+    public GoalScene(int seed = 7, bool buildNotice = true)
     {
         Board = new BoardScene(seed);
         Main.uiParent = Board.Root;
         Combo.BindElements(Board.Root);
-        Notice = MissionLayout.BuildNotice(Board.Root);
+        if (buildNotice)
+            MissionLayout.BuildNotice(Board.Root);
         Scene.SetService<IGamesService>(Games);
         Gpgs.achieveList.Add(new QBAchieve("ACH_1", 0, 10));
         Gpgs.achieveList.Add(new QBAchieve("ACH_300", 0, 10));
@@ -33,7 +34,7 @@ internal sealed class GoalScene
     public GlobalData Data => Board.Data;
     public MainUI Main => Board.Main;
     public ScreenManager Screens => Board.Screens;
-    public MissionNotice Notice { get; }
+    public MissionNotice Notice => Scene.FindComponentOfType<MissionNotice>()!;
     public RecordingGames Games { get; } = new();
     public ComboManager Combo => SceneSingleton<ComboManager>.Instance!;
     public StageManager Stage => SceneSingleton<StageManager>.Instance!;
@@ -60,6 +61,20 @@ internal sealed class GoalScene
         Data.ChallengeDataTable.Add(row);
         Stage.StartStage(9, stage);
         return row;
+    }
+
+    /// <summary>Steps until the merge sequence of the last release has reached its turn end.</summary>
+    public void UntilTurnEnd()
+    {
+        for (int i = 0; i < 120 && Board.Game.turnEndProgress; i++)
+            Scene.Step();
+    }
+
+    /// <summary>Steps until the refilled blocks have landed and the board takes touches again.</summary>
+    public void UntilBoardOpen()
+    {
+        for (int i = 0; i < 120 && (Board.Game.IsBoardBusy() || Board.Game.touchLock); i++)
+            Scene.Step();
     }
 
     /// <summary>Counts merges into the combo as the merge sequence does, each followed by its turn end.</summary>

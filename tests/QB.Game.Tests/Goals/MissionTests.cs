@@ -57,6 +57,24 @@ public class MissionTests
     }
 
     [Fact]
+    public void AMergeThatReachesAGrowGoalBringsTheNoticeIn()
+    {
+        var g = new GoalScene(buildNotice: false);
+        g.Data.UserMissionTable.Add(Slot(1, 102, MissionType.GROW, count: 9));
+        g.Board.Deal(
+            "1 2 3 4 5",
+            "3 4 5 1 2",
+            "5 1 1 1 4",
+            "2 3 4 5 1",
+            "4 5 1 2 3");
+        g.Board.Drag((1, 2), (2, 2), (3, 2));
+        g.UntilTurnEnd();
+        Assert.Equal(10, g.Data.UserMissionTable[0].Count);
+        Assert.True(g.Screens.IsVisible("MissionNotice", "Layout"));
+        Assert.True(g.Notice.open);
+    }
+
+    [Fact]
     public void ACollectedSlotWaitsTwoHoursAndRefillsWithATypeTheOthersDoNotHold()
     {
         var g = new GoalScene(seed: 11);
