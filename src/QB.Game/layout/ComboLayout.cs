@@ -27,7 +27,7 @@ public static class ComboLayout
     public static void Ensure(SceneObject ui)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        SceneObject board = ui.FindChild("Board") ?? Node(ui, "Board", 0, -120, 680, 680);
+        SceneObject board = ui.FindChild("Board") ?? Node(ui, "Board", 0, -60, 640, 640);
         if (board.FindChild("EffectParent") is null)
             Node(board, "EffectParent", 0, 0, 680, 680);
 
@@ -40,7 +40,7 @@ public static class ComboLayout
         if (ui.FindChild("ComboDisplay") is null)
             BuildDisplay(ui);
         if (ui.FindChild("effect_combo_end") is null)
-            BuildBurst(ui, "effect_combo_end", 0, 300, 12, Gold, 160f);
+            BuildBurst(ui, "effect_combo_end", 0, 380, 12, Gold, 160f);
         if (ui.FindChild("NewRecord") is null)
             BuildNewRecord(ui);
         if (ui.FindChild("ComboEffectSpin") is null)
@@ -75,7 +75,7 @@ public static class ComboLayout
 
     private static void BuildDisplay(SceneObject ui)
     {
-        SceneObject display = Node(ui, "ComboDisplay", 0, 300, 320, 110);
+        SceneObject display = Node(ui, "ComboDisplay", 0, 380, 320, 110);
         ImageNode(display, "GaugeBg", null, 0, -30, 300, 26, GaugeBack);
         ImageNode(display, "GaugeBgAlert", null, 0, -30, 308, 34, AlertRed);
         Image effect = ImageNode(display, "GaugeBgEffect", null, 0, -30, 316, 40, AlertRed.WithAlpha(0.55f));
@@ -99,7 +99,7 @@ public static class ComboLayout
 
     private static void BuildSpin(SceneObject ui, SceneObject top)
     {
-        SceneObject spin = Node(ui, "ComboEffectSpin", 0, 300, 48, 48);
+        SceneObject spin = Node(ui, "ComboEffectSpin", 0, 380, 48, 48);
         Image(spin, null, Gold);
         ComboMoveSpin mover = spin.AddComponent<ComboMoveSpin>();
         mover.startPos = ui.FindChild("ComboDisplay");
