@@ -44,6 +44,8 @@ public class SaveProcessTests
             for (int round = 0; round <= kills; round++)
             {
                 using Process child = StartChild(dataDirectory);
+                try
+                {
                 string loaded = ReadUntil(child, l => l.StartsWith("loaded ", StringComparison.Ordinal), out List<string> seen);
                 Assert.DoesNotContain(seen, l => l.StartsWith("torn", StringComparison.Ordinal) || l.Contains("damaged", StringComparison.Ordinal));
                 long start = 0;
@@ -80,6 +82,12 @@ public class SaveProcessTests
                     if (line.StartsWith("saved ", StringComparison.Ordinal))
                         lastReported = long.Parse(line["saved ".Length..], System.Globalization.CultureInfo.InvariantCulture);
                 }
+                }
+                finally
+                {
+                    // A failed check must not leave a game saving in a loop behind the test run.
+                    Stop(child);
+                }
             }
             Assert.Empty(Directory.GetFiles(Path.Combine(dataDirectory, "Save"), "*.damaged*"));
             return counts;
@@ -88,6 +96,27 @@ public class SaveProcessTests
         {
             Directory.Delete(dataDirectory, recursive: true);
         }
+    }
+
+    private static void Stop(Process p)
+    {
+        try
+        {
+            if (!p.HasExited)
+            {
+                p.Kill();
+                p.WaitForExit();
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            // never started or already gone
+        }
+    }
+
+    private sealed class Stopper(Process p) : IDisposable
+    {
+        public void Dispose() => Stop(p);
     }
 
     private sealed class LaneCounts
@@ -123,9 +152,11 @@ public class SaveProcessTests
         try
         {
             using Process first = StartChild(dataDirectory);
+            using var stopFirst = new Stopper(first);
             ReadUntil(first, l => l.StartsWith("saved ", StringComparison.Ordinal), out _);
 
             using Process second = StartChild(dataDirectory);
+            using var stopSecond = new Stopper(second);
             ReadUntil(second, l => l == "locked", out List<string> seen);
             second.WaitForExit();
 
