@@ -50,6 +50,10 @@ public static class Program
         var list = new DrawList();
         Measure("fixed step", 5000, scene.Step);
         Measure("draw-list build", 2000, () => list.Build(scene));
+        using (var board = BoardBench.Deal(BoardBench.NoMove6))
+            Measure("game-over test, 6x6 without a move", 200000, () => board.Game.CheckGameOver());
+        using (var board = BoardBench.Deal(BoardBench.Turns5))
+            Measure("one headless turn", 300, () => board.Turn());
     }
 
     private static void Measure(string name, int runs, Action run)

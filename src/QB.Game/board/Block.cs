@@ -1,6 +1,7 @@
 using System.Numerics;
 using QB.Data;
 using QB.Engine;
+using QB.Engine.Effects;
 using QB.Engine.Graphics;
 using QB.Engine.UI;
 using QB.Enum;
@@ -191,17 +192,15 @@ public class Block : Component
         }
     }
 
-    /// <summary>Gives the first pooled effect riding on this block (a top reward block's waiting glow) back.</summary>
+    /// <summary>Gives the first skeletal graphic riding on this block (a top reward block's waiting glow) back.</summary>
     private void ReturnAttachedEffect()
     {
+        var skin = Object.GetComponentInChildren<SkeletonAnimation>(true);
+        if (skin is null) return;
         var pool = SceneSingleton<ObjectPool>.Instance;
-        if (pool is null) return;
-        foreach (var marker in Object.GetComponentsInChildren<PooledObject>(true))
-        {
-            if (marker.Object == Object) continue;
-            pool.RestoreObject(marker);
-            return;
-        }
+        var marker = skin.Object.GetComponentInParent<PooledObject>();
+        if (pool != null && marker != null && marker.Object != Object) pool.RestoreObject(marker);
+        else skin.Object.SetActive(false);
     }
 
     public void RedrawBlockSkin()
@@ -637,7 +636,10 @@ public class Block : Component
             copy.LocalScale = Vector2.One;
             copy.LocalPosition = Vector3.Zero;
             copy.SetActive(true);
-            end = Math.Max(end, copy.GetComponent<IBlockSkinAnimation>()?.PlayOnce() ?? end);
+            // The skin's own animation (whatever is set on its first track) plays once; the flourish lasts as long.
+            if (copy.GetComponentInChildren<SkeletonAnimation>(true) is { } skin
+                && (skin.AnimationState.GetCurrent(0)?.AnimationName ?? skin.StartingAnimation) is { Length: > 0 } name)
+                end = Math.Max(end, skin.AnimationState.SetAnimation(0, name, false).AnimationEnd);
         }
         else
         {

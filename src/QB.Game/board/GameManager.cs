@@ -70,7 +70,16 @@ public class GameManager : SceneSingleton<GameManager>
         blockTemplate ??= BoardTemplates.Block;
         lineTemplate ??= BoardTemplates.Line;
         connectorTemplate ??= BoardTemplates.Connector;
-        Bind(uiParent ?? SceneSingleton<MainUI>.Instance?.uiParent ?? Scene.Find("UI"));
+        EnsureBound();
+    }
+
+    /// <summary>Finds the board under the main screen's root, once that root exists.</summary>
+    private void EnsureBound()
+    {
+        if (blockParent != null && !blockParent.IsDestroyed) return;
+        // The main screen is looked up, not made: a board may be built before its screen exists.
+        var root = uiParent ?? Scene.FindComponentOfType<MainUI>(true)?.uiParent ?? Scene.Find("UI");
+        Bind(root);
     }
 
     /// <summary>Finds the board's elements under the main screen's root and points the board at the 5 x 5 anchors.</summary>
@@ -151,6 +160,7 @@ public class GameManager : SceneSingleton<GameManager>
 
     public void GameStart()
     {
+        EnsureBound();
         if (anchorRoot?.GetComponent<GridLayout>() is { } grid) grid.ColumnCount = BoardSize;
         if (SceneSingleton<SaveDataManager>.Instance?.isLoaded != true)
         {
@@ -207,6 +217,7 @@ public class GameManager : SceneSingleton<GameManager>
 
     private void CreateCells(int size, GameBlockData[]? records)
     {
+        EnsureBound();
         var pool = SceneSingleton<ObjectPool>.Instance;
         if (pool is null || blockTemplate is null) return;
         if (allBlock.Count > 0)

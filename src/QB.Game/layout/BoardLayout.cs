@@ -18,9 +18,14 @@ public static class BoardLayout
     public static SceneObject Build(SceneObject uiParent)
     {
         var scene = uiParent.Scene;
-        var board = uiParent.FindChild("Board") ?? scene.CreateObject("Board", uiParent);
-        board.LocalPosition = new Vector3(Centre, 0f);
-        board.Size = new Vector2(5 * BoardTemplates.Pitch5, 5 * BoardTemplates.Pitch5);
+        var board = uiParent.FindChild("Board");
+        if (board is null)
+        {
+            // A screen that places its own "Board" keeps its place; a bare root gets the board at its centre.
+            board = scene.CreateObject("Board", uiParent);
+            board.LocalPosition = new Vector3(Centre, 0f);
+            board.Size = new Vector2(5 * BoardTemplates.Pitch5, 5 * BoardTemplates.Pitch5);
+        }
 
         Anchors(board, "BlockPos5", 5, BoardTemplates.Pitch5);
         Anchors(board, "BlockPos6", 6, BoardTemplates.Pitch6);
