@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Numerics;
-using System.Text;
 using QB.Data;
 using QB.Engine;
 using QB.Engine.Audio;
@@ -96,23 +94,7 @@ internal sealed class BoardScene : IDisposable
     public void Dispose() => Host.Dispose();
 
     /// <summary>The board as rows of cells, the way <see cref="Deal"/> reads them; "." for an empty cell.</summary>
-    public string[] Board()
-    {
-        int size = Data.BOARD_SIZE;
-        var rows = new string[size];
-        for (int y = 0; y < size; y++)
-        {
-            var sb = new StringBuilder();
-            for (int x = 0; x < size; x++)
-            {
-                if (x > 0) sb.Append(' ');
-                var b = Game.allBlock.FirstOrDefault(k => k.data.posX == x && k.data.posY == y && k.active);
-                sb.Append(b is null ? "." : BoardText.Format(b.data));
-            }
-            rows[y] = sb.ToString();
-        }
-        return rows;
-    }
+    public string[] Board() => BoardDump.Rows(Game);
 
     public Block At(int x, int y) => Game.GetBlock(x, y) ?? throw new InvalidOperationException($"No block at ({x},{y})");
 
@@ -199,17 +181,8 @@ internal sealed class TouchRelay : Component, IPointerDownHandler, IPointerUpHan
 /// <summary>Cells written as text: "3" a level-3 block, "W" a wildcard, "R2" a level-102 reward block.</summary>
 internal static class BoardText
 {
-    public static (int level, BlockType type) Parse(string token)
-    {
-        if (token == "W") return (99, BlockType.EX);
-        if (token.StartsWith('R')) return (100 + int.Parse(token[1..], CultureInfo.InvariantCulture), BlockType.REWARD);
-        return (int.Parse(token, CultureInfo.InvariantCulture), BlockType.NORMAL);
-    }
+    public static (int level, BlockType type) Parse(string token) =>
+        BoardDump.TryParse(token, out int level, out BlockType type) ? (level, type) : throw new FormatException(token);
 
-    public static string Format(GameBlockData d) => d.type switch
-    {
-        BlockType.EX => "W",
-        BlockType.REWARD => "R" + (d.level - 100),
-        _ => d.level.ToString(CultureInfo.InvariantCulture),
-    };
+    public static string Format(GameBlockData d) => BoardDump.Cell(d);
 }

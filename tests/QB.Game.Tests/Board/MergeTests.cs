@@ -165,4 +165,24 @@ public class MergeTests
         Assert.Equal(5, shown.Count);
         for (int y = 1; y < 5; y++) Assert.True(shown[y] <= shown[y - 1], $"row {y} after row {y - 1}");
     }
+
+    [Fact]
+    public void WithAFixedSeedADragMergesTheSameWay_AndTheDumpShowsTheBoard()
+    {
+        string[] Play()
+        {
+            using var b = new BoardScene(seed: 42);
+            b.Deal(Fixture);
+            b.Drag((1, 2), (2, 2), (3, 2));
+            b.Settle();
+            var dump = QB.Engine.Hosting.SceneDump.Build(b.Scene);
+            dump["board"] = BoardDump.Build(b.Scene);
+            var rows = dump["board"]!["rows"]!.AsArray().Select(r => (string)r!).ToArray();
+            Assert.Equal(b.Board(), rows);
+            Assert.Equal("8", rows[2].Split(' ')[3]);
+            Assert.Empty(dump["board"]!["chain"]!.AsArray());
+            return rows;
+        }
+        Assert.Equal(Play(), Play());
+    }
 }
