@@ -23,6 +23,9 @@ public abstract class Paint
     public static RadialGradient Radial(float cx, float cy, float r, Rgba inner, Rgba outer) =>
         new(cx, cy, r, r, [new GradientStop(0, inner), new GradientStop(1, outer)]);
 
+    public static RadialGradient Radial(float cx, float cy, float r, params GradientStop[] stops) =>
+        new(cx, cy, r, r, stops);
+
     public static RadialGradient Radial(float cx, float cy, float rx, float ry, params GradientStop[] stops) =>
         new(cx, cy, rx, ry, stops);
 }

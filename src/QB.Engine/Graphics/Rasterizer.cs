@@ -441,7 +441,8 @@ public static class Rasterizer
                 float dy = MathF.Min(y + 1, y1) - MathF.Max(y, y0);
                 float xnext = x + dxdy * dy;
                 float d = dy * dir;
-                float xa = x, xb = xnext;
+                // Running sums can drift a hair outside 0..width; keep the cells inside the row.
+                float xa = Math.Clamp(x, 0, width), xb = Math.Clamp(xnext, 0, width);
                 if (xa > xb) (xa, xb) = (xb, xa);
                 float xaf = MathF.Floor(xa);
                 int xai = (int)xaf;
@@ -449,7 +450,7 @@ public static class Rasterizer
                 int xbi = (int)xbc;
                 if (xbi <= xai + 1)
                 {
-                    float xmf = 0.5f * (x + xnext) - xaf;
+                    float xmf = 0.5f * (xa + xb) - xaf;
                     acc[ls + xai] += d - d * xmf;
                     acc[ls + xai + 1] += d * xmf;
                 }

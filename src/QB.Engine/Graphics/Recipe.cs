@@ -121,6 +121,13 @@ public sealed class Recipe
     /// <summary>Appends another recipe's steps with its top-left corner at (x, y).</summary>
     public Recipe Draw(Recipe other, float x = 0, float y = 0) => Draw(other, Affine.Translation(x, y));
 
+    /// <summary>A copy of this recipe scaled to a square of the given size (for icons drawn on a 100 grid).</summary>
+    public Recipe Scaled(float size) => Scaled(size, size);
+
+    /// <summary>A copy of this recipe scaled to width x height.</summary>
+    public Recipe Scaled(float width, float height) =>
+        new Recipe(width, height).Draw(this, Affine.Scaling(width / Width, height / Height));
+
     /// <summary>Later steps go through m first, then through the transform in force.</summary>
     public Recipe Push(Affine m)
     {

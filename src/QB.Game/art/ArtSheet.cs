@@ -62,7 +62,8 @@ public static class ArtSheet
         float y = lines.Length == 1 ? height / 2f - 2 : 9;
         foreach (string line in lines)
         {
-            r.Text(line, width / 2f, y, 8, Rgba.Hex(0xf2f0ff), TextAlign.Center, 0.13f);
+            float size = MathF.Max(5, MathF.Min(8, 8 * (width - 4) / StrokeFont.Measure(line, 8, 0.13f)));
+            r.Text(line, width / 2f, y, size, Rgba.Hex(0xf2f0ff), TextAlign.Center, 0.13f);
             y += 13;
         }
         return Rasterizer.Render(r, width, height);

@@ -314,9 +314,30 @@ internal sealed class CairoArt : ThemeArt
         Kit.Sparkle(r, 80, 14, 3, Rgba.White);
     }
 
-    public override void Skyline(Recipe r, float width, float groundY) { }
+    private static readonly PersonLook[] Cast = [
+        new(Folk.Brown, Folk.HairBlack, HairKind.Short, Rgba.White, Rgba.White, HatKind.Turban, Rgba.White, Dress: true),
+        new(Folk.Tan, Folk.HairBlack, HairKind.Long, Rgba.Hex(0x37b7b0), Rgba.Hex(0x37b7b0), HatKind.Hood, Rgba.Hex(0x2f7fbf), Dress: true),
+        new(Folk.Brown, Folk.HairBlack, HairKind.Curly, Rgba.Hex(0xffc53d), Folk.Khaki),
+        new(Folk.Fair, Folk.HairBlonde, HairKind.Short, Folk.Khaki, Folk.Khaki, HatKind.Helmet, Rgba.Hex(0xe8d8a8)),
+        new(Folk.Deep, Folk.HairBlack, HairKind.Short, Rgba.Hex(0xc86e4a), Rgba.White, HatKind.Cap, Rgba.Hex(0x2f7fbf)),
+        new(Folk.Brown, Folk.HairGrey, HairKind.Short, Rgba.Hex(0xdca25f), Rgba.Hex(0xdca25f), HatKind.Turban, Rgba.Hex(0xe0453a), Dress: true, Beard: true),
+        new(Folk.Tan, Folk.HairBlack, HairKind.Ponytail, Rgba.Hex(0xff8fb1), Rgba.White),
+        new(Folk.Brown, Folk.HairBlack, HairKind.Short, Rgba.Hex(0x2f7fbf), Folk.Charcoal, Glasses: true),
+    ];
 
-    public override PersonLook Person(int i) => new(Rgba.Hex(0xc98e62), Rgba.Hex(0x1f1a24), HairKind.Short, Rgba.White, Ochre, HatKind.Turban, Rgba.White);
+    public override PersonLook Person(int i) => Cast[(Math.Max(1, i) - 1) % Cast.Length];
 
-    public override (float W, float H, Action<Recipe> Draw) Deco(int i) => (100, 100, _ => { });
+    protected override void Flying(Recipe r)
+    {
+        Props.Carpet(r, 110, 110, 190, Rgba.Hex(0xc83a5a), Ink.Gold);
+        Kit.Sparkle(r, 40, 60, 10, Ink.GoldLight);
+        Kit.Sparkle(r, 190, 50, 8, Rgba.White);
+    }
+
+    protected override void Corner(Recipe r)
+    {
+        Kit.Palm(r, 80, 256, 250, Palm);
+        Kit.Palm(r, 190, 256, 170, Palm.Lighter(0.1f));
+        r.With(Affine.Scaling(2.2f).Then(Affine.Translation(70, 256 - 105 * 2.2f)), k => Pots(k, 40, BlockArt.Ground));
+    }
 }

@@ -325,9 +325,46 @@ internal sealed class FantasyArt : ThemeArt
         Kit.Sparkle(r, 96, 32, 4.5f, Rgba.White);
     }
 
-    public override void Skyline(Recipe r, float width, float groundY) { }
+    private static readonly PersonLook[] Cast = [
+        new(Folk.Light, Folk.HairGrey, HairKind.Long, Rgba.Hex(0x5a5fd0), Rgba.Hex(0x5a5fd0), HatKind.Wizard, Rgba.Hex(0x5a5fd0), Dress: true, Beard: true),
+        new(Folk.Light, Folk.HairBlonde, HairKind.Long, Rgba.Hex(0x6cd37a), Rgba.Hex(0x3f8f4f)),
+        new(Folk.Fair, Folk.HairBrown, HairKind.Short, Rgba.Hex(0xc4c8e6), Rgba.Hex(0x8a8ea8), HatKind.Helmet, Rgba.Hex(0xc4c8e6)),
+        new(Folk.Light, Rgba.Hex(0xff8fd0), HairKind.Long, Rgba.Hex(0xff8fd0), Rgba.Hex(0xff8fd0), HatKind.Bow, Rgba.Hex(0x7ff0d0), Dress: true),
+        new(Folk.Fair, Folk.HairBlonde, HairKind.Long, Rgba.Hex(0xd9b8ff), Rgba.Hex(0xd9b8ff), HatKind.Crown, Dress: true),
+        new(Folk.Tan, Folk.HairRed, HairKind.Short, Rgba.Hex(0xc08045), Folk.Charcoal, HatKind.Helmet, Rgba.Hex(0xb0b8c8), Beard: true),
+        new(Folk.Light, Folk.HairBlack, HairKind.Long, Rgba.Hex(0x9d5cff), Rgba.Hex(0x2a2230), HatKind.Wizard, Rgba.Hex(0x2a2230), Dress: true),
+        new(Folk.Brown, Folk.HairBlack, HairKind.Curly, Rgba.Hex(0x3f6fd0), Rgba.White, HatKind.Crown),
+    ];
 
-    public override PersonLook Person(int i) => new(Rgba.Hex(0xffe0c8), Rgba.Hex(0xd9b8ff), HairKind.Long, Violet, Lilac, HatKind.Wizard, Violet);
+    public override PersonLook Person(int i) => Cast[(Math.Max(1, i) - 1) % Cast.Length];
 
-    public override (float W, float H, Action<Recipe> Draw) Deco(int i) => (100, 100, _ => { });
+    protected override void Flying(Recipe r)
+    {
+        var moon = Shape.Crescent(110, 110, 80, 40, -30, 70);
+        Kit.Glow(r, 100, 115, 50, Glow.WithAlpha(0.5f));
+        Kit.Part(r, moon, Paint.Radial(80, 110, 90, Rgba.White, Glow), 3);
+        Kit.Sparkle(r, 170, 60, 12, Rgba.White);
+        Kit.Sparkle(r, 190, 170, 8, Glow);
+    }
+
+    protected override void Corner(Recipe r)
+    {
+        r.With(Affine.Scaling(3.2f).Then(Affine.Translation(-90, 256 - 105 * 3.2f)), k => Mushroom(k, 60, BlockArt.Ground, 16, Cap));
+        r.With(Affine.Scaling(2.6f).Then(Affine.Translation(30, 256 - 105 * 2.6f)), k => Mushroom(k, 60, BlockArt.Ground, 10, Violet));
+        r.With(Affine.Scaling(2f).Then(Affine.Translation(90, 256 - 105 * 2f)), k => Crystals(k));
+    }
+
+    public override void Sky(Recipe r, float w, float h)
+    {
+        for (int i = 0; i < 60; i++)
+        {
+            float x = (i * 157) % (int)w, y = (i * 263) % 900 + 20;
+            Kit.Sparkle(r, x, y, 3 + (i % 4) * 2, Rgba.White.WithAlpha(0.5f + (i % 3) * 0.2f));
+        }
+        var moon = Shape.Crescent(580, 200, 70, 34, -26, 60);
+        Kit.Glow(r, 570, 205, 46, Glow.WithAlpha(0.4f));
+        r.Fill(moon, Paint.Radial(550, 200, 80, Rgba.White, Glow));
+        Props.Cloud(r, 160, 320, 200, 0.35f);
+        Props.Cloud(r, 520, 520, 160, 0.3f);
+    }
 }

@@ -307,9 +307,30 @@ internal sealed class HongKongArt : ThemeArt
         Kit.Sparkle(r, 20, 80, 3, Ink.GoldLight);
     }
 
-    public override void Skyline(Recipe r, float width, float groundY) { }
+    private static readonly PersonLook[] Cast = [
+        new(Folk.Fair, Folk.HairBlack, HairKind.Short, Rgba.White, Folk.Charcoal, HatKind.Bun, Rgba.White, Extra: Ink.Red),
+        new(Folk.Light, Folk.HairBlack, HairKind.Long, Rgba.Hex(0xe0453a), Rgba.Hex(0xe0453a), Dress: true, Extra: Ink.Gold),
+        new(Folk.Fair, Folk.HairBlack, HairKind.Spiky, Rgba.Hex(0x39d7f0), Folk.Denim),
+        new(Folk.Tan, Folk.HairBlack, HairKind.Short, Folk.Charcoal, Folk.Charcoal, Glasses: true, Extra: Rgba.Hex(0x39d7f0)),
+        new(Folk.Fair, Folk.HairGrey, HairKind.Short, Rgba.Hex(0x3fb59a), Folk.Charcoal, HatKind.Bun),
+        new(Folk.Light, Folk.HairBlack, HairKind.Ponytail, Rgba.Hex(0xff5fa8), Rgba.White),
+        new(Folk.Tan, Folk.HairBlack, HairKind.Short, Rgba.Hex(0xffc53d), Rgba.Hex(0x6a6a80), HatKind.Cap, Rgba.Hex(0xe0453a)),
+        new(Folk.Brown, Folk.HairBlack, HairKind.Curly, Rgba.Hex(0x7f5fd0), Folk.Khaki),
+    ];
 
-    public override PersonLook Person(int i) => new(Rgba.Hex(0xf1c9a0), Rgba.Hex(0x1f1a24), HairKind.Short, Red, Rgba.Hex(0x35405a));
+    public override PersonLook Person(int i) => Cast[(Math.Max(1, i) - 1) % Cast.Length];
 
-    public override (float W, float H, Action<Recipe> Draw) Deco(int i) => (100, 100, _ => { });
+    protected override void Flying(Recipe r)
+    {
+        Props.Kite(r, 110, 70, 110, Red, Ink.Gold);
+        Kit.Sparkle(r, 40, 40, 12, NeonPink);
+        Kit.Sparkle(r, 190, 150, 9, NeonCyan);
+    }
+
+    protected override void Corner(Recipe r)
+    {
+        Props.LanternString(r, 0, 40, 260, 20, 5, 16);
+        Props.Lamp(r, 40, 256, 220, Red.Darker(0.3f));
+        r.With(Affine.Scaling(1.8f).Then(Affine.Translation(40, 256 - 105 * 1.8f)), k => Neon(k, 60, 40, 16, 60, NeonPink, vertical: true));
+    }
 }

@@ -333,9 +333,31 @@ internal sealed class NewYorkArt : ThemeArt
         Kit.Sparkle(r, 90, 20, 4, Ink.GoldLight);
     }
 
-    public override void Skyline(Recipe r, float width, float groundY) { }
+    private static readonly PersonLook[] Cast = [
+        new(Folk.Fair, Folk.HairBrown, HairKind.Short, Folk.Charcoal, Folk.Charcoal, Extra: Ink.Red),
+        new(Folk.Tan, Folk.HairBlack, HairKind.Short, Rgba.Hex(0xffc928), Folk.Denim, HatKind.Cap, Rgba.Hex(0x2a2a3a)),
+        new(Folk.Light, Folk.HairBlonde, HairKind.Ponytail, Rgba.Hex(0xff6fa0), Rgba.Hex(0x2a2a3a)),
+        new(Folk.Deep, Folk.HairBlack, HairKind.Curly, Rgba.Hex(0x3fcf8a), Rgba.Hex(0x6a6a80)),
+        new(Folk.Fair, Folk.HairRed, HairKind.Long, Rgba.Hex(0x9d5cff), Rgba.Hex(0x9d5cff), Dress: true),
+        new(Folk.Brown, Folk.HairBlack, HairKind.Short, Rgba.Hex(0x2f4f9a), Rgba.Hex(0x2f4f9a), HatKind.Cap, Rgba.Hex(0x1f2f6a)),
+        new(Folk.Light, Folk.HairGrey, HairKind.Short, Rgba.Hex(0xf2f2f2), Folk.Khaki, Glasses: true),
+        new(Folk.Tan, Folk.HairBrown, HairKind.Spiky, Rgba.Hex(0xff8a3a), Folk.Denim),
+    ];
 
-    public override PersonLook Person(int i) => new(Rgba.Hex(0xe8b48a), Rgba.Hex(0x2a2020), HairKind.Short, Taxi, Rgba.Hex(0x35405a));
+    public override PersonLook Person(int i) => Cast[(Math.Max(1, i) - 1) % Cast.Length];
 
-    public override (float W, float H, Action<Recipe> Draw) Deco(int i) => (100, 100, _ => { });
+    protected override void Flying(Recipe r)
+    {
+        Props.Blimp(r, 110, 100, 190, Rgba.Hex(0x5a8fd8));
+        Props.Birds(r, 30, 190, 14);
+    }
+
+    protected override void Corner(Recipe r)
+    {
+        Props.Lamp(r, 60, 256, 240, Rgba.Hex(0x3a5a4a));
+        r.With(Affine.Scaling(2.4f).Then(Affine.Translation(-20, 256 - 105 * 2.4f)), k => HotDog(k));
+        Kit.Tree(r, 215, 256, 110, Ink.Leaf);
+    }
+
+    private static void HotDog(Recipe r) => HotDogCart(r, 60, BlockArt.Ground);
 }

@@ -332,9 +332,29 @@ internal sealed class ParisArt : ThemeArt
         Kit.Sparkle(r, 30, 46, 3, Ink.GoldLight);
     }
 
-    public override void Skyline(Recipe r, float width, float groundY) { }
+    private static readonly PersonLook[] Cast = [
+        new(Folk.Light, Folk.HairBrown, HairKind.Short, Rgba.White, Folk.Charcoal, HatKind.Beret, Rgba.Hex(0x2a2a3a), Extra: Rgba.Hex(0xe05252)),
+        new(Folk.Fair, Folk.HairBlonde, HairKind.Long, Rgba.Hex(0xf6a3c0), Rgba.Hex(0xf6a3c0), HatKind.Bow, Rgba.Hex(0xe05252), Dress: true),
+        new(Folk.Light, Folk.HairBlack, HairKind.Short, Rgba.Hex(0x2a2a3a), Rgba.Hex(0x2a2a3a), Extra: Rgba.White),
+        new(Folk.Tan, Folk.HairBrown, HairKind.Short, Rgba.White, Rgba.Hex(0x8a8aa0), HatKind.Bun, Rgba.White),
+        new(Folk.Fair, Folk.HairRed, HairKind.Ponytail, Rgba.Hex(0x3f6fb5), Rgba.White),
+        new(Folk.Brown, Folk.HairBlack, HairKind.Curly, Rgba.Hex(0xffd15a), Folk.Denim, HatKind.Beret, Rgba.Hex(0xe05252)),
+        new(Folk.Light, Folk.HairGrey, HairKind.Bald, Rgba.Hex(0x7d8fb3), Folk.Charcoal, Glasses: true, Beard: true),
+        new(Folk.Fair, Folk.HairBlack, HairKind.Long, Rgba.Hex(0x4fa36b), Rgba.Hex(0x2a2a3a)),
+    ];
 
-    public override PersonLook Person(int i) => new(Rgba.Hex(0xffd7b5), Rgba.Hex(0x3a2a2a), HairKind.Short, Rgba.White, Blue, HatKind.Beret, Iron);
+    public override PersonLook Person(int i) => Cast[(Math.Max(1, i) - 1) % Cast.Length];
 
-    public override (float W, float H, Action<Recipe> Draw) Deco(int i) => (100, 100, _ => { });
+    protected override void Flying(Recipe r)
+    {
+        Props.HotAirBalloon(r, 110, 90, 140, Blue, Rgba.White);
+        Props.Birds(r, 24, 196, 15);
+    }
+
+    protected override void Corner(Recipe r)
+    {
+        Props.Lamp(r, 50, 256, 240, Iron);
+        Props.FlowerPot(r, 150, 256, 110, Awning, Ink.Pink);
+        Props.FlowerPot(r, 225, 256, 80, Green, Rgba.White);
+    }
 }

@@ -9,7 +9,7 @@ internal sealed class TownArt : ThemeArt
     private static readonly Rgba Butter = Rgba.Hex(0xffe39a);
     private static readonly Rgba Mint = Rgba.Hex(0xbfe8c8);
     private static readonly Rgba Rose = Rgba.Hex(0xffc9c0);
-    private static readonly Rgba Sky = Rgba.Hex(0xcde6ff);
+    private static readonly Rgba SkyBlue = Rgba.Hex(0xcde6ff);
     private static readonly Rgba Brick = Rgba.Hex(0xd9785a);
     private static readonly Rgba Terracotta = Rgba.Hex(0xe0643c);
     private static readonly Rgba RoofBlue = Rgba.Hex(0x4a78c8);
@@ -65,7 +65,7 @@ internal sealed class TownArt : ThemeArt
             case 6:
                 Kit.GroundShadow(r, 60, g, 42);
                 House(r, 20, 36, 42, Rose, Terracotta, 16, windows: 2, floors: 2);
-                Kit.Wall(r, 56, 50, 40, 55, Sky);
+                Kit.Wall(r, 56, 50, 40, 55, SkyBlue);
                 Kit.Hip(r, 56, 50, 40, 14, RoofBlue);
                 Kit.Windows(r, 58, 53, 36, 34, 2, 2, WindowStyle.Shutters, Ink.Glass, Ink.Line, 0.4f);
                 Kit.Door(r, 76, g, 10, 15, Door);
@@ -284,9 +284,29 @@ internal sealed class TownArt : ThemeArt
         r.Text(text, cx, cy, 6, Ink.Red, TextAlign.Center, StrokeFont.Bold);
     }
 
-    public override void Skyline(Recipe r, float width, float groundY) { }
+    private static readonly PersonLook[] Cast = [
+        new(Folk.Fair, Folk.HairBrown, HairKind.Short, Rgba.Hex(0x6fbf4a), Folk.Denim, HatKind.Cap, Rgba.Hex(0xf2c94c)),
+        new(Folk.Light, Folk.HairBlonde, HairKind.Long, Rgba.Hex(0xff8fb1), Rgba.Hex(0xff8fb1), Dress: true),
+        new(Folk.Tan, Folk.HairBlack, HairKind.Short, Rgba.White, Rgba.Hex(0x8a8aa0), HatKind.Bun, Extra: Ink.Red),
+        new(Folk.Fair, Folk.HairGrey, HairKind.Bald, Rgba.Hex(0x9a6a48), Folk.Charcoal, Glasses: true, Beard: true),
+        new(Folk.Brown, Folk.HairBlack, HairKind.Curly, Rgba.Hex(0xffd15a), Folk.Denim),
+        new(Folk.Light, Folk.HairRed, HairKind.Ponytail, Rgba.Hex(0x5ab8ff), Rgba.Hex(0xf7f0e0)),
+        new(Folk.Fair, Folk.HairBrown, HairKind.Short, Rgba.Hex(0x3d6fd0), Rgba.Hex(0x2a3a6a), HatKind.Cap, Rgba.Hex(0x2a3a6a)),
+        new(Folk.Deep, Folk.HairBlack, HairKind.Short, Rgba.Hex(0xe8453c), Folk.Khaki),
+    ];
 
-    public override PersonLook Person(int i) => new(Rgba.Hex(0xffd7b5), Rgba.Hex(0x5a3a2a), HairKind.Short, Ink.Red, Ink.Blue);
+    public override PersonLook Person(int i) => Cast[(Math.Max(1, i) - 1) % Cast.Length];
 
-    public override (float W, float H, Action<Recipe> Draw) Deco(int i) => (100, 100, _ => { });
+    protected override void Flying(Recipe r)
+    {
+        Props.HotAirBalloon(r, 110, 90, 140, Ink.Red, Ink.Gold);
+        Props.Birds(r, 20, 200, 16);
+    }
+
+    protected override void Corner(Recipe r)
+    {
+        Kit.Tree(r, 70, 256, 170, Ink.Leaf);
+        Kit.Tree(r, 190, 256, 120, Ink.Leaf.Lighter(0.1f));
+        Props.Fence(r, 10, 256, 240, 40, Ink.Cream);
+    }
 }

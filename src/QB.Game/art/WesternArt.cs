@@ -338,9 +338,39 @@ internal sealed class WesternArt : ThemeArt
         Kit.Sparkle(r, 34, 24, 3.5f, Ink.GoldLight);
     }
 
-    public override void Skyline(Recipe r, float width, float groundY) { }
+    private static readonly PersonLook[] Cast = [
+        new(Folk.Tan, Folk.HairBrown, HairKind.Short, Rgba.Hex(0xc8503a), Folk.Denim, HatKind.Cowboy, Rgba.Hex(0xc08045)),
+        new(Folk.Light, Folk.HairBlonde, HairKind.Ponytail, Rgba.Hex(0x5ab8ff), Rgba.Hex(0x5ab8ff), HatKind.Cowboy, Rgba.Hex(0xf3e2c0), Dress: true),
+        new(Folk.Fair, Folk.HairBlack, HairKind.Short, Rgba.Hex(0x6a4a3a), Folk.Charcoal, HatKind.Cowboy, Rgba.Hex(0x3a3a4e), Extra: Ink.Gold, Beard: true),
+        new(Folk.Brown, Folk.HairBlack, HairKind.Short, Rgba.Hex(0x8a6a4a), Folk.Denim, HatKind.Helmet, Rgba.Hex(0xffc53d)),
+        new(Folk.Light, Folk.HairRed, HairKind.Curly, Rgba.Hex(0x6fbf4a), Folk.Khaki),
+        new(Folk.Fair, Folk.HairGrey, HairKind.Bald, Rgba.White, Folk.Charcoal, Extra: Rgba.Hex(0xc8503a), Beard: true),
+        new(Folk.Deep, Folk.HairBlack, HairKind.Short, Rgba.Hex(0xf3e2c0), Folk.Denim, HatKind.Cowboy, Rgba.Hex(0x7a4626)),
+        new(Folk.Tan, Folk.HairBrown, HairKind.Long, Rgba.Hex(0x9d5cff), Rgba.Hex(0x4a3a5a), Dress: true),
+    ];
 
-    public override PersonLook Person(int i) => new(Rgba.Hex(0xf2c29a), Rgba.Hex(0x6a3a22), HairKind.Short, Barn, Rgba.Hex(0x3f5f9a), HatKind.Cowboy, Wood);
+    public override PersonLook Person(int i) => Cast[(Math.Max(1, i) - 1) % Cast.Length];
 
-    public override (float W, float H, Action<Recipe> Draw) Deco(int i) => (100, 100, _ => { });
+    protected override void Flying(Recipe r)
+    {
+        Props.Birds(r, 40, 90, 30, 4);
+        Kit.Glow(r, 150, 60, 20, Ink.GoldLight);
+    }
+
+    protected override void Corner(Recipe r)
+    {
+        Kit.Cactus(r, 70, 256, 200, Cactus);
+        Kit.Cactus(r, 200, 256, 120, Cactus.Lighter(0.1f));
+        r.With(Affine.Scaling(2.4f).Then(Affine.Translation(-40, 256 - 105 * 2.4f)), k => Barrel(k, 90, BlockArt.Ground));
+        Props.Signpost(r, 140, 256, 150, Wood, "GOLD");
+    }
+
+    public override void Sky(Recipe r, float w, float h)
+    {
+        Kit.Glow(r, 540, 640, 110, Rgba.Hex(0xffd07a));
+        r.Fill(Shape.Circle(540, 640, 100), Paint.Radial(530, 620, 120, Rgba.Hex(0xfff0c0), Rgba.Hex(0xff9a4a)));
+        Props.Cloud(r, 160, 260, 230, 0.8f);
+        Props.Cloud(r, 520, 360, 160, 0.7f);
+        Props.Birds(r, 180, 480, 20, 3);
+    }
 }
