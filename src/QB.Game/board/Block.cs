@@ -230,7 +230,8 @@ public class Block : Component
                 }
                 else
                 {
-                    SetImage(blockImg, Skin(Theme?.block, data.level));
+                    // The slices keep the level's pictures: the spawn's drop-in shows the figure slice over the whole skin.
+                    SetSprites(data.level);
                     Show(a, false);
                     Show(b, false);
                 }
@@ -777,15 +778,24 @@ public class Block : Component
         image.Object.Pivot = new Vector2(0.5f, 0.5f);
     }
 
+    /// <summary>The fallback tiles' colours: a hue ladder from level 1 to 14.</summary>
+    private static readonly Color[] PlaceholderLevels =
+    {
+        new(0.98f, 0.84f, 0.35f), new(0.99f, 0.62f, 0.30f), new(0.95f, 0.40f, 0.36f), new(0.93f, 0.38f, 0.62f),
+        new(0.70f, 0.42f, 0.88f), new(0.45f, 0.48f, 0.93f), new(0.30f, 0.66f, 0.95f), new(0.26f, 0.80f, 0.84f),
+        new(0.34f, 0.80f, 0.52f), new(0.60f, 0.82f, 0.32f), new(0.85f, 0.74f, 0.30f), new(0.72f, 0.52f, 0.36f),
+        new(0.55f, 0.58f, 0.66f), new(0.96f, 0.96f, 0.98f),
+    };
+
     private Color PlaceholderColor(bool slice)
     {
+        int level = Ex is { exLevel: <= 98 } ex ? ex.exLevel : data.level;
         Color c = data.type switch
         {
-            BlockType.REWARD => new Color(1f, 0.80f, 0.25f, 1f),
-            BlockType.EX => new Color(0.92f, 0.92f, 0.98f, 1f),
-            _ => Theme?.GetEffectColorBlockLevel(Ex?.exLevel ?? data.level) ?? Color.Gray,
+            _ when level is >= 1 and <= 14 => PlaceholderLevels[level - 1],
+            BlockType.REWARD => new Color(1f, 0.80f, 0.25f),
+            _ => new Color(0.92f, 0.92f, 0.98f),
         };
-        if (Ex is { exLevel: <= 98 } ex && Theme is { } t) c = t.GetEffectColorBlockLevel(ex.exLevel);
         return slice ? Color.Lerp(c, Color.White, 0.45f) : c;
     }
 
