@@ -15,17 +15,16 @@ public static class UiBuilder
     {
         public const string PopupPanel = "Image/UI/popup_panel";
         public const string PopupTitleBar = "Image/UI/popup_title";
-        public const string PopupDeco = "Image/UI/popup_deco";
-        public const string Dim = "Image/UI/dim";
+        public const string PopupDeco = "Image/UI/icon_star";
         public const string ButtonGreen = "Image/UI/button_green";
         public const string ButtonBlue = "Image/UI/button_blue";
-        public const string ButtonGray = "Image/UI/button_gray";
+        public const string ButtonGray = "Image/UI/button_grey";
         public const string ButtonYellow = "Image/UI/button_yellow";
         public const string ButtonClose = "Image/UI/button_close";
         public const string IconClose = "Image/UI/icon_close";
-        public const string IconAd = "Image/UI/icon_ad";
+        public const string IconAd = "Image/UI/icon_video";
         public const string Slot = "Image/UI/slot";
-        public const string InputBox = "Image/UI/input_box";
+        public const string InputBox = "Image/UI/popup_inset";
     }
 
     /// <summary>Sorting layers, bottom to top: what a canvas or sprite renderer draws on.</summary>
