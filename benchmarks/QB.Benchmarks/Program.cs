@@ -54,6 +54,7 @@ public static class Program
             Measure("game-over test, 6x6 without a move", 200000, () => board.Game.CheckGameOver());
         using (var board = BoardBench.Deal(BoardBench.Turns5))
             Measure("one headless turn", 300, () => board.Turn());
+        Measure("block sprite rendered at 256 px", 200, ArtBenchmarks.RenderBlock);
     }
 
     private static void Measure(string name, int runs, Action run)

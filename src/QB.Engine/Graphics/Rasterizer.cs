@@ -35,10 +35,9 @@ public static class Rasterizer
         public readonly int W, H;
         private readonly float[] px;
         private readonly Stack<Mask> clips = new();
+        private readonly List<Polyline> scratch = [];
         [ThreadStatic] private static float[]? accShared;
-        [ThreadStatic] private static float[]? covShared;
         private float[] acc = accShared ??= new float[4096];
-        private float[] cov = covShared ??= new float[4096];
 
         public Canvas(int w, int h)
         {
@@ -56,7 +55,6 @@ public static class Rasterizer
                 ArrayPool<float>.Shared.Return(clips.Pop().Values);
             }
         }
-        private readonly List<Polyline> scratch = [];
 
         public void Run(Recipe recipe, Affine toPixels)
         {
@@ -121,11 +119,16 @@ public static class Rasterizer
 
         // ---- coverage ----
 
-        private readonly record struct Grid(int X, int Y, int W, int H, float[] Cov);
+        /// <summary>An area of accumulation cells: origin, size and row stride in the cell buffer.</summary>
+        private readonly record struct Area(int X, int Y, int W, int H)
+        {
+            public int Stride => W + 2;
+        }
 
-        /// <summary>Coverage of the polygons over their bounds grown by margin, limited to the canvas grown by
-        /// margin and to the current clip. Null when nothing can be covered.</summary>
-        private Grid? Coverage(List<Polyline> polys, int margin, float dx = 0, float dy = 0)
+        /// <summary>Adds the polygons' edges to the accumulation buffer over their bounds grown by margin, on a grid
+        /// of grid pixels per device pixel, limited to the canvas (grown by margin) and the current clip. Null when
+        /// nothing can be covered. A running sum along each row of the result is the signed coverage.</summary>
+        private Area? Accumulate(List<Polyline> polys, int margin, float dx = 0, float dy = 0, float grid = 1)
         {
             float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
             foreach (Polyline p in polys)
@@ -143,185 +146,171 @@ public static class Rasterizer
             {
                 return null;
             }
-            minX += dx; maxX += dx; minY += dy; maxY += dy;
-            int lx = -margin, ly = -margin, hx = W + margin, hy = H + margin;
+            minX = (minX + dx) * grid; maxX = (maxX + dx) * grid; minY = (minY + dy) * grid; maxY = (maxY + dy) * grid;
+            int lx = -margin, ly = -margin, hx = (int)MathF.Ceiling(W * grid) + margin, hy = (int)MathF.Ceiling(H * grid) + margin;
             if (clips.Count > 0)
             {
                 Mask c = clips.Peek();
-                lx = Math.Max(lx, c.X0 - margin);
-                ly = Math.Max(ly, c.Y0 - margin);
-                hx = Math.Min(hx, c.X1 + margin);
-                hy = Math.Min(hy, c.Y1 + margin);
+                lx = Math.Max(lx, (int)MathF.Floor(c.X0 * grid) - margin);
+                ly = Math.Max(ly, (int)MathF.Floor(c.Y0 * grid) - margin);
+                hx = Math.Min(hx, (int)MathF.Ceiling(c.X1 * grid) + margin);
+                hy = Math.Min(hy, (int)MathF.Ceiling(c.Y1 * grid) + margin);
             }
             int bx = Math.Max(lx, (int)MathF.Floor(minX) - margin);
             int by = Math.Max(ly, (int)MathF.Floor(minY) - margin);
             int ex = Math.Min(hx, (int)MathF.Ceiling(maxX) + margin);
             int ey = Math.Min(hy, (int)MathF.Ceiling(maxY) + margin);
-            int bw = ex - bx, bh = ey - by;
-            if (bw <= 0 || bh <= 0)
+            var area = new Area(bx, by, ex - bx, ey - by);
+            if (area.W <= 0 || area.H <= 0)
             {
                 return null;
             }
-            int stride = bw + 2;
-            int need = stride * bh;
+            int need = area.Stride * area.H;
             if (acc.Length < need)
             {
                 acc = accShared = new float[Math.Max(need, acc.Length * 2)];
             }
             Array.Clear(acc, 0, need);
-            var edges = new EdgeSink(acc, stride, bw, bh);
+            var edges = new EdgeSink(acc, area.Stride, area.W, area.H);
             foreach (Polyline p in polys)
             {
-                float area = p.SignedArea();
-                if (area == 0 || !float.IsFinite(area))
+                float a = p.SignedArea();
+                if (a == 0 || !float.IsFinite(a))
                 {
                     continue;
                 }
-                float sign = (area > 0) == !p.Hole ? 1f : -1f;
+                float sign = (a > 0) == !p.Hole ? 1f : -1f;
                 float[] xy = p.Xy;
                 int n = xy.Length / 2;
-                float ox = dx - bx, oy = dy - by;
                 for (int i = 0, j = n - 1; i < n; j = i++)
                 {
-                    edges.Line(xy[2 * j] + ox, xy[2 * j + 1] + oy, xy[2 * i] + ox, xy[2 * i + 1] + oy, sign);
+                    edges.Line((xy[2 * j] + dx) * grid - bx, (xy[2 * j + 1] + dy) * grid - by,
+                        (xy[2 * i] + dx) * grid - bx, (xy[2 * i + 1] + dy) * grid - by, sign);
                 }
             }
-            if (cov.Length < bw * bh)
-            {
-                cov = covShared = new float[Math.Max(bw * bh, cov.Length * 2)];
-            }
-            for (int y = 0; y < bh; y++)
+            return area;
+        }
+
+        /// <summary>The accumulated area as coverage values 0..1, one per cell (for blurs and clip masks).</summary>
+        private float[] Materialize(Area a)
+        {
+            float[] cov = ArrayPool<float>.Shared.Rent(a.W * a.H);
+            for (int y = 0; y < a.H; y++)
             {
                 float s = 0;
-                int a = y * stride, o = y * bw;
-                for (int x = 0; x < bw; x++)
+                int src = y * a.Stride, o = y * a.W;
+                for (int x = 0; x < a.W; x++)
                 {
-                    s += acc[a + x];
+                    s += acc[src + x];
                     float c = MathF.Abs(s);
                     cov[o + x] = c > 1f ? 1f : c;
                 }
             }
-            return new Grid(bx, by, bw, bh, cov);
+            return cov;
         }
 
         // ---- painting ----
 
         private void Paint(List<Polyline> polys, Paint paint, float alpha, Affine m)
         {
-            if (alpha <= 0 || Coverage(polys, 0) is not Grid g)
+            if (alpha <= 0 || Accumulate(polys, 0) is not Area a)
             {
                 return;
             }
-            Composite(g, paint, alpha, m);
-        }
-
-        private void Composite(Grid g, Paint paint, float alpha, Affine m)
-        {
             float[]? clip = clips.Count > 0 ? clips.Peek().Values : null;
-            int x0 = Math.Max(0, g.X), y0 = Math.Max(0, g.Y);
-            int x1 = Math.Min(W, g.X + g.W), y1 = Math.Min(H, g.Y + g.H);
-            float sr = 0, sg = 0, sb = 0, sa = 0;
-            float[]? table = null;
-            float tA = 0, tB = 0, tC = 0, uA = 0, uB = 0, uC = 0, vA = 0, vB = 0, vC = 0;
-            bool radial = false;
+            int x0 = Math.Max(0, a.X), x1 = Math.Min(W, a.X + a.W);
+            int y0 = Math.Max(0, a.Y), y1 = Math.Min(H, a.Y + a.H);
             switch (paint)
             {
                 case SolidPaint s:
-                    sa = s.Color.Af;
-                    sr = s.Color.Rf * sa;
-                    sg = s.Color.Gf * sa;
-                    sb = s.Color.Bf * sa;
-                    break;
-                case LinearGradient lg:
                 {
-                    table = lg.Table;
+                    float sa = s.Color.Af * alpha;
+                    float sr = s.Color.Rf * sa, sg = s.Color.Gf * sa, sb = s.Color.Bf * sa;
+                    for (int y = y0; y < y1; y++)
+                    {
+                        int row = (y - a.Y) * a.Stride - a.X;
+                        float sum = 0;
+                        for (int x = a.X; x < x0; x++) sum += acc[row + x];
+                        int p = (y * W + x0) * 4;
+                        for (int x = x0; x < x1; x++, p += 4)
+                        {
+                            sum += acc[row + x];
+                            float k = MathF.Abs(sum);
+                            if (k <= 0.0005f) continue;
+                            if (k > 1f) k = 1f;
+                            if (clip != null)
+                            {
+                                k *= clip[y * W + x];
+                                if (k <= 0.0005f) continue;
+                            }
+                            float ia = 1f - sa * k;
+                            px[p] = sr * k + px[p] * ia;
+                            px[p + 1] = sg * k + px[p + 1] * ia;
+                            px[p + 2] = sb * k + px[p + 2] * ia;
+                            px[p + 3] = sa * k + px[p + 3] * ia;
+                        }
+                    }
+                    break;
+                }
+                case GradientPaint gp:
+                {
+                    float[] table = gp.Table;
                     Affine inv = m.Inverse();
-                    float dx = lg.X1 - lg.X0, dy = lg.Y1 - lg.Y0;
-                    float l2 = dx * dx + dy * dy;
-                    if (l2 < 1e-12f) l2 = 1e-12f;
-                    tA = (inv.A * dx + inv.B * dy) / l2;
-                    tB = (inv.C * dx + inv.D * dy) / l2;
-                    tC = ((inv.E - lg.X0) * dx + (inv.F - lg.Y0) * dy) / l2;
+                    bool radial = gp is RadialGradient;
+                    float tA = 0, tB = 0, tC = 0, uA = 0, uB = 0, uC = 0, vA = 0, vB = 0, vC = 0;
+                    if (gp is LinearGradient lg)
+                    {
+                        float dx = lg.X1 - lg.X0, dy = lg.Y1 - lg.Y0;
+                        float l2 = MathF.Max(1e-12f, dx * dx + dy * dy);
+                        tA = (inv.A * dx + inv.B * dy) / l2;
+                        tB = (inv.C * dx + inv.D * dy) / l2;
+                        tC = ((inv.E - lg.X0) * dx + (inv.F - lg.Y0) * dy) / l2;
+                    }
+                    else if (gp is RadialGradient rg)
+                    {
+                        float rx = MathF.Max(1e-6f, rg.Rx), ry = MathF.Max(1e-6f, rg.Ry);
+                        uA = inv.A / rx; uB = inv.C / rx; uC = (inv.E - rg.Cx) / rx;
+                        vA = inv.B / ry; vB = inv.D / ry; vC = (inv.F - rg.Cy) / ry;
+                    }
+                    for (int y = y0; y < y1; y++)
+                    {
+                        int row = (y - a.Y) * a.Stride - a.X;
+                        float sum = 0;
+                        for (int x = a.X; x < x0; x++) sum += acc[row + x];
+                        float fy = y + 0.5f;
+                        int p = (y * W + x0) * 4;
+                        for (int x = x0; x < x1; x++, p += 4)
+                        {
+                            sum += acc[row + x];
+                            float k = MathF.Abs(sum);
+                            if (k <= 0.0005f) continue;
+                            if (k > 1f) k = 1f;
+                            if (clip != null)
+                            {
+                                k *= clip[y * W + x];
+                                if (k <= 0.0005f) continue;
+                            }
+                            float fx = x + 0.5f, t;
+                            if (radial)
+                            {
+                                float u = uA * fx + uB * fy + uC, v = vA * fx + vB * fy + vC;
+                                t = MathF.Sqrt(u * u + v * v);
+                            }
+                            else
+                            {
+                                t = tA * fx + tB * fy + tC;
+                            }
+                            int ti = t <= 0 ? 0 : t >= 1 ? 1020 : (int)(t * 255f + 0.5f) * 4;
+                            k *= alpha;
+                            float sa = table[ti + 3];
+                            float ia = 1f - sa * k;
+                            px[p] = table[ti] * k + px[p] * ia;
+                            px[p + 1] = table[ti + 1] * k + px[p + 1] * ia;
+                            px[p + 2] = table[ti + 2] * k + px[p + 2] * ia;
+                            px[p + 3] = sa * k + px[p + 3] * ia;
+                        }
+                    }
                     break;
-                }
-                case RadialGradient rg:
-                {
-                    table = rg.Table;
-                    radial = true;
-                    Affine inv = m.Inverse();
-                    float rx = MathF.Max(1e-6f, rg.Rx), ry = MathF.Max(1e-6f, rg.Ry);
-                    uA = inv.A / rx; uB = inv.C / rx; uC = (inv.E - rg.Cx) / rx;
-                    vA = inv.B / ry; vB = inv.D / ry; vC = (inv.F - rg.Cy) / ry;
-                    break;
-                }
-                default:
-                    return;
-            }
-            if (table == null && clip == null)
-            {
-                float[] c = g.Cov;
-                for (int y = y0; y < y1; y++)
-                {
-                    int crow = (y - g.Y) * g.W - g.X;
-                    int p = (y * W + x0) * 4;
-                    for (int x = x0; x < x1; x++, p += 4)
-                    {
-                        float k = c[crow + x];
-                        if (k <= 0.0005f)
-                        {
-                            continue;
-                        }
-                        k *= alpha;
-                        float ia = 1f - sa * k;
-                        px[p] = sr * k + px[p] * ia;
-                        px[p + 1] = sg * k + px[p + 1] * ia;
-                        px[p + 2] = sb * k + px[p + 2] * ia;
-                        px[p + 3] = sa * k + px[p + 3] * ia;
-                    }
-                }
-                return;
-            }
-            for (int y = y0; y < y1; y++)
-            {
-                int crow = (y - g.Y) * g.W - g.X;
-                float fy = y + 0.5f;
-                for (int x = x0; x < x1; x++)
-                {
-                    float k = g.Cov[crow + x];
-                    if (k <= 0.0005f)
-                    {
-                        continue;
-                    }
-                    if (clip != null)
-                    {
-                        k *= clip[y * W + x];
-                        if (k <= 0.0005f) continue;
-                    }
-                    k *= alpha;
-                    if (table != null)
-                    {
-                        float fx = x + 0.5f, t;
-                        if (radial)
-                        {
-                            float u = uA * fx + uB * fy + uC, v = vA * fx + vB * fy + vC;
-                            t = MathF.Sqrt(u * u + v * v);
-                        }
-                        else
-                        {
-                            t = tA * fx + tB * fy + tC;
-                        }
-                        int ti = t <= 0 ? 0 : t >= 1 ? 255 : (int)(t * 255f + 0.5f);
-                        sr = table[ti * 4];
-                        sg = table[ti * 4 + 1];
-                        sb = table[ti * 4 + 2];
-                        sa = table[ti * 4 + 3];
-                    }
-                    int p = (y * W + x) * 4;
-                    float ia = 1f - sa * k;
-                    px[p] = sr * k + px[p] * ia;
-                    px[p + 1] = sg * k + px[p + 1] * ia;
-                    px[p + 2] = sb * k + px[p + 2] * ia;
-                    px[p + 3] = sa * k + px[p + 3] * ia;
                 }
             }
         }
@@ -334,17 +323,87 @@ public static class Rasterizer
             }
             float blur = sh.Blur * m.MeanScale;
             int radius = Math.Max(0, (int)MathF.Round(blur / 2f));
+            // Wide blurs run on a coarser grid: a soft edge cannot tell, and it is many times cheaper.
+            int f = radius >= 8 ? 4 : radius >= 2 ? 2 : 1;
+            int r = Math.Max(radius > 0 ? 1 : 0, (int)MathF.Round((float)radius / f));
             var polys = Outline(sh.Shape, m, sh.StrokeWidth * m.MeanScale, StrokeCap.Round);
             float ddx = m.A * sh.Dx + m.C * sh.Dy, ddy = m.B * sh.Dx + m.D * sh.Dy;
-            if (Coverage(polys, radius * 3 + 1, ddx, ddy) is not Grid g)
+            if (Accumulate(polys, r * 3 + 2, ddx, ddy, 1f / f) is not Area a)
             {
                 return;
             }
-            if (radius > 0)
+            float[] cov = Materialize(a);
+            try
             {
-                Blur.Soft(g.Cov, g.W, g.H, radius);
+                if (r > 0)
+                {
+                    Blur.Box3(cov, a.W, a.H, r);
+                }
+                float[]? clip = clips.Count > 0 ? clips.Peek().Values : null;
+                float sa = sh.Color.Af, sr = sh.Color.Rf * sa, sg = sh.Color.Gf * sa, sb = sh.Color.Bf * sa;
+                int x0 = Math.Max(0, a.X * f), x1 = Math.Min(W, (a.X + a.W) * f);
+                int y0 = Math.Max(0, a.Y * f), y1 = Math.Min(H, (a.Y + a.H) * f);
+                if (f == 1)
+                {
+                    for (int y = y0; y < y1; y++)
+                    {
+                        int row = (y - a.Y) * a.W - a.X;
+                        int p = (y * W + x0) * 4;
+                        for (int x = x0; x < x1; x++, p += 4)
+                        {
+                            float k = cov[row + x];
+                            if (k <= 0.0005f) continue;
+                            if (clip != null) k *= clip[y * W + x];
+                            float ia = 1f - sa * k;
+                            px[p] = sr * k + px[p] * ia;
+                            px[p + 1] = sg * k + px[p + 1] * ia;
+                            px[p + 2] = sb * k + px[p + 2] * ia;
+                            px[p + 3] = sa * k + px[p + 3] * ia;
+                        }
+                    }
+                    return;
+                }
+                float inv = 1f / f;
+                int cols = Math.Max(0, x1 - x0);
+                int[] c0 = ArrayPool<int>.Shared.Rent(cols), c1 = ArrayPool<int>.Shared.Rent(cols);
+                float[] tx = ArrayPool<float>.Shared.Rent(cols);
+                for (int i = 0; i < cols; i++)
+                {
+                    float gx = (x0 + i + 0.5f) * inv - 0.5f - a.X;
+                    c0[i] = Math.Clamp((int)MathF.Floor(gx), 0, a.W - 1);
+                    c1[i] = Math.Min(a.W - 1, c0[i] + 1);
+                    tx[i] = Math.Clamp(gx - c0[i], 0, 1);
+                }
+                for (int y = y0; y < y1; y++)
+                {
+                    float gy = (y + 0.5f) * inv - 0.5f - a.Y;
+                    int cy0 = Math.Clamp((int)MathF.Floor(gy), 0, a.H - 1), cy1 = Math.Min(a.H - 1, cy0 + 1);
+                    float ty = Math.Clamp(gy - cy0, 0, 1);
+                    int r0 = cy0 * a.W, r1 = cy1 * a.W;
+                    int p = (y * W + x0) * 4;
+                    for (int i = 0; i < cols; i++, p += 4)
+                    {
+                        float t = tx[i];
+                        float top = cov[r0 + c0[i]] + (cov[r0 + c1[i]] - cov[r0 + c0[i]]) * t;
+                        float bottom = cov[r1 + c0[i]] + (cov[r1 + c1[i]] - cov[r1 + c0[i]]) * t;
+                        float k = top + (bottom - top) * ty;
+                        if (k <= 0.0005f) continue;
+                        if (clip != null) k *= clip[y * W + x0 + i];
+                        float ia = 1f - sa * k;
+                        px[p] = sr * k + px[p] * ia;
+                        px[p + 1] = sg * k + px[p + 1] * ia;
+                        px[p + 2] = sb * k + px[p + 2] * ia;
+                        px[p + 3] = sa * k + px[p + 3] * ia;
+                    }
+                }
+                ArrayPool<int>.Shared.Return(c0);
+                ArrayPool<int>.Shared.Return(c1);
+                ArrayPool<float>.Shared.Return(tx);
             }
-            Composite(g, new SolidPaint(sh.Color), 1f, m);
+            finally
+            {
+                ArrayPool<float>.Shared.Return(cov);
+            }
         }
 
         private void PushClip(List<Polyline> polys)
@@ -352,18 +411,22 @@ public static class Rasterizer
             var values = ArrayPool<float>.Shared.Rent(W * H);
             Array.Clear(values, 0, W * H);
             int x0 = 0, y0 = 0, x1 = 0, y1 = 0;
-            if (Coverage(polys, 0) is Grid g)
+            if (Accumulate(polys, 0) is Area a)
             {
                 float[]? parent = clips.Count > 0 ? clips.Peek().Values : null;
-                x0 = Math.Max(0, g.X);
-                y0 = Math.Max(0, g.Y);
-                x1 = Math.Min(W, g.X + g.W);
-                y1 = Math.Min(H, g.Y + g.H);
+                x0 = Math.Max(0, a.X);
+                y0 = Math.Max(0, a.Y);
+                x1 = Math.Min(W, a.X + a.W);
+                y1 = Math.Min(H, a.Y + a.H);
                 for (int y = y0; y < y1; y++)
                 {
+                    int row = (y - a.Y) * a.Stride - a.X;
+                    float sum = 0;
+                    for (int x = a.X; x < x0; x++) sum += acc[row + x];
                     for (int x = x0; x < x1; x++)
                     {
-                        float v = g.Cov[(y - g.Y) * g.W + (x - g.X)];
+                        sum += acc[row + x];
+                        float v = MathF.Min(1f, MathF.Abs(sum));
                         values[y * W + x] = parent == null ? v : v * parent[y * W + x];
                     }
                 }

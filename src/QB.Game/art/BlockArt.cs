@@ -148,10 +148,10 @@ internal static class BlockArt
     public static void Badge(Recipe r, int level, Rgba tint)
     {
         string text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        const float size = 12.5f;
+        const float size = 14f;
         float tw = StrokeFont.Measure(text, size, StrokeFont.Bold);
-        float w = MathF.Max(25, tw + 11), h = 25;
-        float cx = 8 + w / 2, cy = 20;
+        float w = MathF.Max(28, tw + 11), h = 28;
+        float cx = 7 + w / 2, cy = 20.5f;
         Shape s = Shape.RoundRect(cx - w / 2, cy - h / 2, w, h, h / 2);
         r.Shadow(s, Ink.Shadow, 3, 0, 1.5f);
         bool gold = level >= 10;
