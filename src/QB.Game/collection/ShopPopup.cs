@@ -3,12 +3,28 @@ public class ShopPopup : PopupBase
 {
     public static ShopPopup? Instance { get => GetInstance<ShopPopup>(); set => SetInstance(value); }
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        HudGroups.Bind(Object, "CloseButton", Close);
+    }
+
+    /// <summary>The tab that sells items.</summary>
+    public const int ItemTab = 1;
 
     /// <summary>The tab that sells boost time.</summary>
     public const int BoostTab = 2;
 
-    public void Close() { }
+    public void Close()
+    {
+        SoundManager.PlaySfx("sfx_interface_close");
+        HudGroups.Show(Scene);
+        QB.Engine.UI.ScreenManager.Of(Scene).Hide("ShopPopup", "Main");
+    }
 
-    public void OpenShopPopup(int tab) { }
+    public void OpenShopPopup(int tab)
+    {
+        _ = tab;
+        SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(QB.Enum.BBState.Shop, QB.Enum.BBState.Main, 0.5f);
+    }
 }

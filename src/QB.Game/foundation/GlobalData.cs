@@ -21,6 +21,7 @@ public class GlobalData : SceneSingleton<GlobalData>
     public int GameTurn;
     public int RemoveBlockCnt;
     public int SumSecond;
+    public int SumLevel;
     public int CurrentMaxLevel;
     public int HighBlockLevel;
     public int GachaUpgradeCount;

@@ -1,21 +1,122 @@
+using QB.Engine;
 using QB.Engine.Platform;
+using QB.Engine.UI;
 
 /// <summary>
-/// The games service. Minimal stand-in until the service link is built: it keeps the achievement progress that the
-/// save carries and saves on every step, as the real one does.
+/// The games service: signs the player in at start (retrying at once after a failure, with the waiting overlay up),
+/// then starts the cloud sign-in; keeps the achievements' progress that the save carries, reports an achievement
+/// complete when its count reaches its maximum, and reports scores to the leaderboards.
 /// </summary>
 public class GPGSManager : SceneSingleton<GPGSManager>
 {
+    /// <summary>The achievements and the count that completes each, in their order.</summary>
+    public static readonly IReadOnlyList<(string Key, int Max)> Achievements =
+    [
+        ("ACH_1", 1), ("ACH_14", 1), ("ACH_36", 1), ("ACH_50", 50), ("ACH_60", 60), ("ACH_70", 70),
+        ("ACH_80", 80), ("ACH_90", 90), ("ACH_100", 100), ("ACH_200", 200), ("ACH_300", 300),
+        ("ACH_400", 400), ("ACH_500", 500), ("ACH_600", 600), ("ACH_5000", 5000), ("ACH_10000", 10000),
+        ("ACH_20000", 20000), ("ACH_0", 17),
+    ];
+
+    public static readonly IReadOnlyList<string> LeaderBoards = ["SCORE_5X5", "SCORE_6X6", "COMBO_5X5", "COMBO_6X6"];
+
     public List<QBAchieve> achieveList = new();
 
+    /// <summary>Achievement key to the service's achievement id (configuration; the key itself on the local service).</summary>
+    public Dictionary<string, string> achievement = new();
+
+    /// <summary>Leaderboard key to the service's leaderboard id (configuration; the key itself on the local service).</summary>
+    public Dictionary<string, string> leaderBoard = new();
+
+    /// <summary>The player skipped the wait: later sign-in attempts no longer cover the screen.</summary>
+    public bool skipped;
+
+    private IGamesService? Service => Scene.GetService<IGamesService>();
+
+    protected override void Awake()
+    {
+        achieveList = new List<QBAchieve>();
+        foreach ((string key, _) in Achievements)
+            achievement[key] = key;
+        foreach (string key in LeaderBoards)
+            leaderBoard[key] = key;
+        IGamesService? service = Service;
+        if (service is null)
+            return;
+        service.Initialize(requestIdToken: true);
+        ReConnectGPGS();
+    }
+
+    /// <summary>Shows the waiting overlay and signs the player in; a failure tries again at once.</summary>
+    public void ReConnectGPGS()
+    {
+        IGamesService? service = Service;
+        if (service is null)
+            return;
+        // Once the save has settled or the player skipped, retries go on without covering the game.
+        ScreenManager screens = ScreenManager.Of(Scene);
+        bool settled = SceneSingleton<SaveDataManager>.Instance is { checkGoogle: true };
+        if (!skipped && !settled && screens.Get("NetworkProgress", "Main") != null)
+            screens.Show("NetworkProgress", "Main");
+        service.SignIn((ok, message) =>
+        {
+            if (IsDestroyed)
+                return;
+            if (ok)
+            {
+                Log.Info("GPGS auth Done.");
+                SceneSingleton<FDBManager>.Instance?.InitFDB();
+            }
+            else
+            {
+                Log.Info("GPGS auth failed : " + message);
+                ReConnectGPGS();
+            }
+        });
+    }
+
+    /// <summary>Makes the achievement list when there is none and appends the achievements, each at 0.</summary>
+    public void InitAchieve()
+    {
+        achieveList ??= new List<QBAchieve>();
+        foreach ((string key, int max) in Achievements)
+            achieveList.Add(new QBAchieve(key, 0, max));
+    }
+
+    /// <summary>Adds to an achievement's count, reports it complete at its maximum and saves.</summary>
     public void AddAchieve(string key, int add)
     {
         QBAchieve? entry = achieveList.Find(a => a.key == key);
         if (entry != null)
+        {
             entry.now += add;
+            if (entry.now >= entry.max && achievement.TryGetValue(key, out string? id))
+                Service?.ReportProgress(id, 100);
+        }
         SceneSingleton<SaveDataManager>.Instance?.SaveData();
     }
 
-    /// <summary>Reports a value to a leaderboard of the platform's games service; the answer is ignored.</summary>
-    public void SendLeaderBoard(string board, long score) => Scene.GetService<IGamesService>()?.ReportScore(score, board);
+    public void SendLeaderBoard(string board, long score)
+    {
+        if (leaderBoard.TryGetValue(board, out string? id))
+            Service?.ReportScore(score, id);
+    }
+
+    /// <summary>When every other achievement is complete, the one for all of them advances.</summary>
+    public void CheckAllAchieve()
+    {
+        if (achieveList.Count > 0 && achieveList.TrueForAll(a => a.key == "ACH_0" || a.now >= a.max))
+            AddAchieve("ACH_0", 1);
+    }
+
+    /// <summary>The waiting overlay's skip control: the game starts without a loaded save.</summary>
+    public void SkipFDBLogin()
+    {
+        skipped = true;
+        ScreenManager.Of(Scene).Hide("NetworkProgress", "Main");
+        // A save that has already settled (loaded or new) is kept: the skip only ends the wait.
+        SaveDataManager? save = SceneSingleton<SaveDataManager>.Instance;
+        if (save is { checkGoogle: false })
+            save.SetDefaultSave();
+    }
 }

@@ -1,0 +1,515 @@
+using System.Numerics;
+using QB.Engine;
+using QB.Engine.UI;
+using static QB.Layout.UiBuilder;
+
+namespace QB.Layout;
+
+/// <summary>
+/// The main screen's tree: the HUD and the board under "UI", photo mode, the fifteen popup groups under "Popup",
+/// the tutorial layer, the effects layer with the logo and the waiting overlay, and the two error screens. The
+/// popup groups, photo mode and the tutorial layer are built inactive: the start-up wakes them one per step.
+/// The board, the combo and the dialogs add their own pieces through their builders.
+/// </summary>
+public static class MainScreenLayout
+{
+    public const string RootName = "MainScreen";
+
+    /// <summary>The fifteen popup groups under "Popup", in the order the start-up wakes them.</summary>
+    public static readonly IReadOnlyList<string> PopupNames =
+    [
+        "BlockSkinPopup", "BgSkinPopup", "GachaPopup", "SideMenuPopup", "ModeSelectPopup", "ShopPopup",
+        "OneButtonPopup", "TwoButtonPopup", "LevelUpPopup", "DailyRewardPopup", "LanguagePopup", "PostPopup",
+        "GameResultPopup", "StageStartPopup", "NewChapterPopup",
+    ];
+
+    /// <summary>The board's resting, game-over and result places (local to "UI").</summary>
+    public static readonly Vector2 BoardRest = new(0f, -60f);
+    public static readonly Vector2 BoardGameOver = new(0f, -140f);
+    public static readonly Vector2 BoardResult = new(0f, -200f);
+
+    /// <summary>The heart shop's parked x (off to the left) and the bottom bar's button row.</summary>
+    public const float HeartShopParkedX = -1000f;
+    private const float BarY = -548f;
+    private const float BarPitch = 102f;
+
+    private static readonly Color Sky = Color.FromRgb(0x8FD3F4);
+    private static readonly Color Panel = new(0.13f, 0.11f, 0.24f, 0.82f);
+    private static readonly Color PanelLight = new(1f, 0.98f, 0.94f, 0.96f);
+    private static readonly Color Gold = Color.FromRgb(0xFFC83D);
+    private static readonly Color Heart = Color.FromRgb(0xFF5C7A);
+    private static readonly Color ItemTint = Color.FromRgb(0x7BD3F7);
+    private static readonly Color Frame = Color.FromRgb(0x5A4A8C);
+    private static readonly Color Ok = Color.FromRgb(0x53C16B);
+    private static readonly Color Warm = Color.FromRgb(0xFF9F43);
+
+    /// <summary>Builds the whole screen at the scene root and answers the root; the screen's code goes on last.</summary>
+    public static SceneObject Build(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var root = scene.CreateObject(RootName);
+        root.Size = new Vector2(DrawList.CanvasWidth, DrawList.CanvasHeight);
+
+        var ui = Node(root, "UI", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        Element(ui, "Main", "Main", visible: true);
+        BuildBackground(ui);
+        BuildTouchSurface(ui);
+        BuildBoard(ui);
+        BuildBoardPlaces(ui);
+        BuildTopMenu(ui);
+        BuildSideButtons(ui);
+        BuildBottomMenu(ui);
+        BuildItemUseView(ui);
+        BuildTooltip(ui);
+        BuildComboGuide(ui);
+        BuildPhotoGuide(ui);
+        BuildGameOver(ui);
+        BuildReview(ui);
+        Canvas(MissionLayout.BuildNotice(ui).Object, Layers.Hud, 20);
+
+        BuildPhotoMode(root);
+        var popups = Node(root, "Popup", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        PopupShellLayout.BuildAll(popups);
+        BuildTutorial(root);
+        BuildEffect(root);
+        BuildVersionError(root);
+        BuildTableError(root);
+        return root;
+    }
+
+    // ---- UI: background, touch surface and board -----------------------------------------------------------
+
+    private static void BuildBackground(SceneObject ui)
+    {
+        var sky = ImageNode(ui, "BgColor", null, 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight, Sky);
+        Canvas(sky.Object, Layers.Background, -100);
+        var bg = ImageNode(ui, "Background", null, 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight, Color.Clear);
+        Canvas(bg.Object, Layers.Background, -90);
+    }
+
+    /// <summary>The invisible surface that takes presses over the board and hands them to the screen.</summary>
+    private static void BuildTouchSurface(SceneObject ui)
+    {
+        var touch = ImageNode(ui, "TouchPanel", null, 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight, Color.Clear,
+            raycast: true);
+        Canvas(touch.Object, Layers.Background, -80);
+    }
+
+    private static void BuildBoard(SceneObject ui)
+    {
+        var board = Node(ui, "Board", BoardRest.X, BoardRest.Y, 640, 640);
+        var frame = Node(board, "BoardImageBg", 0, 0, 672, 672);
+        Canvas(frame, Layers.Background, -10);
+        var image = Art(frame, "BoardImage", HudArt.BoardFrame, 0, 0, 672, 672, new Color(1f, 1f, 1f, 0.55f));
+        image.Object.AddComponent<BoardFrameFit>();
+        var flash = Art(frame, "BoardEffectImage", HudArt.BoardFlash, 0, 0, 672, 672, new Color(1f, 1f, 1f, 0.8f));
+        flash.Object.AddComponent<BoardFrameFit>();
+        flash.Object.SetActive(false);
+        BoardLayout.Build(ui);
+        // The four layers are laid out for the 6 x 6 board; the screen moves them for the 5 x 5 one.
+        foreach (string layer in new[] { "LineParent", "BlockParent", "PeopleParent", "EffectParent" })
+        {
+            var o = board.FindChild(layer);
+            if (o != null) o.LocalPosition = new Vector3(o.LocalPosition.X - 25f, o.LocalPosition.Y + 25f, 0f);
+        }
+    }
+
+    private static void BuildBoardPlaces(SceneObject ui)
+    {
+        Node(ui, "BoardPos1", BoardRest.X, BoardRest.Y);
+        Node(ui, "BoardPos2", BoardGameOver.X, BoardGameOver.Y);
+        Node(ui, "BoardPos3", BoardResult.X, BoardResult.Y);
+    }
+
+    // ---- UI: top of the screen --------------------------------------------------------------------------------
+
+    private static void BuildTopMenu(SceneObject ui)
+    {
+        var top = Node(ui, "TopMenuArea", 0, 560, DrawList.CanvasWidth, 160);
+        Canvas(top, Layers.Hud, 0);
+        Element(top, "TopInfoGroup", "Layout", visible: true);
+
+        // Score and best score in the middle of the top row.
+        Art(top, "ScoreBg", HudArt.ScoreBg, 0, 30, 260, 96, Panel);
+        Art(top, "Crown", HudArt.IconCrown, -70, 58, 34, 28, Gold);
+        LabelNode(top, "HighScore", "0", 14, 58, 170, 32, 24, Gold, TextAnchor.MiddleLeft, bold: true).BestFit = true;
+        var score = LabelNode(top, "Score", "0", 0, 14, 250, 60, 50, TextLight, bold: true);
+        score.BestFit = true;
+        score.OutlineColor = new Color(0f, 0f, 0f, 0.35f);
+
+        // Coins on the right; the counter text sits on "Coin", its pill behind it.
+        Art(top, "CoinBg", HudArt.CoinBg, 232, 38, 220, 64, Panel);
+        var coin = LabelNode(top, "Coin", "0", 250, 38, 170, 56, 34, TextLight, TextAnchor.MiddleRight, bold: true);
+        coin.BestFit = true;
+        var coinIcon = Art(coin.Object, "Icon", HudArt.IconCoin, -112, 0, 60, 60, Gold);
+        Node(coinIcon.Object, "EffectArea", 0, 0, 60, 60);
+
+        // Second row: the combo panel (the combo builds its own), boost and daily reward.
+        ComboLayout.Ensure(ui);
+        var combo = top.FindChild("Combo");
+        if (combo != null)
+        {
+            combo.LocalPosition = new Vector3(-122, -60, 0);
+            var comboImage = combo.GetComponent<Image>();
+            if (comboImage != null) comboImage.RaycastTarget = true;
+            if (combo.GetComponent<Button>() is null) combo.AddComponent<Button>().PressScale = 0.97f;
+        }
+        top.FindChild("ComboResult")?.SetLocalXY(-122, -60);
+
+        var boost = Node(top, "Boost", 150, -60, 96, 96);
+        var glow = Art(boost, "Glow", HudArt.BoostGlow, 0, 0, 120, 120, Gold.WithAlpha(0.45f));
+        glow.Object.SetActive(false);
+        var boostButton = RoundButton(boost, "Button", 0, 0, 92, Warm);
+        Art(boostButton.Object, "Icon", HudArt.IconBoost, 0, 4, 64, 64, Color.Clear);
+        LabelNode(boostButton.Object, "Text", "x2", 0, -30, 80, 28, 22, TextLight, bold: true);
+        var remain = LabelNode(boost, "RemainText", "", 0, -54, 130, 30, 24, Gold, bold: true);
+        remain.OutlineColor = new Color(0f, 0f, 0f, 0.5f);
+        remain.Object.SetActive(false);
+        var particles = Node(boost, "boost", 0, 0, 96, 96);
+        particles.SetActive(false);
+
+        var daily = RoundButton(top, "DailyReward", 262, -60, 92, Ok);
+        Art(daily.Object, "Icon", HudArt.IconDaily, 0, 4, 64, 64, Color.Clear);
+        LabelNode(daily.Object, "Text", "GIFT", 0, -30, 88, 28, 20, TextLight, bold: true);
+        daily.Object.SetActive(false);
+        Element(daily.Object, "TopRightButton", "Layout", visible: true);
+
+        BuildStageInfo(top);
+    }
+
+    /// <summary>The stage panel under the top row: "Stage n", the goal and its gauge (hidden in free play).</summary>
+    private static void BuildStageInfo(SceneObject top)
+    {
+        var stage = Node(top, "StageInfo", 0, -162, 540, 84);
+        Art(stage, "Bg", HudArt.StagePanel, 0, 0, 540, 84, PanelLight);
+        var title = Art(stage, "TitleLabel", HudArt.StagePanel, -186, 0, 150, 60, Frame);
+        TextFormNode(title.Object, "Text", "Stage", 0, 0, 140, 50, 26, TextLight, bold: true);
+        TextFormNode(stage, "Desc", "", 70, 14, 340, 36, 24, TextDark, TextAnchor.MiddleLeft).Object.Pivot =
+            new Vector2(0.5f, 0.5f);
+        var gaugeBg = Art(stage, "GaugeBg", HudArt.GaugeBg, 70, -18, 340, 18, new Color(0f, 0f, 0f, 0.18f));
+        var gauge = Art(gaugeBg.Object, "Gauge", HudArt.GaugeFill, 0, 0, 336, 14, Ok);
+        gauge.Type = ImageType.Filled;
+        gauge.FillMethod = FillMethod.Horizontal;
+        gauge.FillAmount = 0f;
+        stage.SetActive(false);
+    }
+
+    private static void BuildSideButtons(SceneObject ui)
+    {
+        var side = Node(ui, "SideMenuButton", -306, 594, 100, 200);
+        Canvas(side, Layers.Hud, 1);
+        Element(side, "TopLeftButton", "Layout", visible: true);
+        var menu = RoundButton(side, "SideMenuButton", 0, 0, 84, Frame);
+        Art(menu.Object, "Icon", HudArt.IconMenu, 0, 0, 52, 52, TextLight);
+        var skin = RoundButton(side, "BlockSkinMenuButton", 0, -94, 84, Frame);
+        Art(skin.Object, "Icon", HudArt.IconSkin, 0, 0, 56, 56, Gold);
+    }
+
+    // ---- UI: bottom bar ---------------------------------------------------------------------------------------
+
+    private static void BuildBottomMenu(SceneObject ui)
+    {
+        var bottom = Node(ui, "BottomMenuArea", 0, BarY, DrawList.CanvasWidth, 184);
+        Canvas(bottom, Layers.Hud, 2);
+        Element(bottom, "BottomButtonGroup", "Layout", visible: true);
+        Art(bottom, "Bar", HudArt.BottomBar, 0, -4, DrawList.CanvasWidth, 190, Panel);
+        Art(bottom, "Deco1", null, -340, 84, 60, 60, Color.Clear);
+        Art(bottom, "Deco2", null, 340, 84, 60, 60, Color.Clear);
+
+        BuildHeartButton(bottom, X(1));
+        ItemButton(bottom, "MenuButton2", X(2), HudArt.ItemRemove);
+        ItemButton(bottom, "MenuButton3", X(3), HudArt.ItemChange);
+        ItemButton(bottom, "MenuButton4", X(4), HudArt.ItemClean);
+        ItemButton(bottom, "MenuButton5", X(5), HudArt.ItemUpgrade);
+
+        var shop = BarButton(bottom, "MenuButton6", X(6), Ok);
+        Art(shop.Object, "Icon", HudArt.IconShop, 0, 8, 70, 70, Color.Clear);
+        LabelNode(shop.Object, "Text", "SHOP", 0, -46, 96, 26, 20, TextLight, bold: true);
+
+        var gacha = BarButton(bottom, "MenuButton7", X(7), Heart);
+        Art(gacha.Object, "Icon", HudArt.IconGacha, 0, 8, 70, 70, Color.Clear);
+        LabelNode(gacha.Object, "Text", "DRAW", 0, -46, 96, 26, 20, TextLight, bold: true);
+        var dot = Art(gacha.Object, "RedDot", HudArt.RedDot, 36, 48, 30, 30, Color.FromRgb(0xFF3B3B));
+        Node(dot.Object, "Effect", 0, 0, 30, 30).AddComponent<GachaGuideEffect>();
+        dot.Object.SetActive(false);
+
+        for (int i = 2; i <= 5; i++) AdButton(bottom, "MenuAdButton" + i, X(i));
+
+        BuildHeartShop(bottom);
+    }
+
+    private static float X(int button) => (button - 4) * BarPitch;
+
+    /// <summary>The heart gauge button: gauge and value, heart points, the full look and its spin.</summary>
+    private static void BuildHeartButton(SceneObject bottom, float x)
+    {
+        var button = BarButton(bottom, "MenuButton1", x, Heart);
+        var o = button.Object;
+        var spin = Art(o, "FullSpin", HudArt.HeartSpin, 0, 10, 120, 120, Gold.WithAlpha(0.5f));
+        spin.Object.SetActive(false);
+        var heartBg = Art(o, "HeartBg", HudArt.HeartGaugeBg, 0, 12, 72, 72, new Color(0f, 0f, 0f, 0.28f));
+        var gauge = Art(heartBg.Object, "Gauge", HudArt.HeartGaugeFill, 0, 0, 60, 60, Color.FromRgb(0xFF86A0));
+        gauge.Type = ImageType.Filled;
+        gauge.FillMethod = FillMethod.Vertical;
+        gauge.FillAmount = 0f;
+        Art(heartBg.Object, "GaugeAdd", HudArt.HeartGaugeMarker, 0, -30, 56, 8, new Color(1f, 1f, 1f, 0.8f));
+        var value = LabelNode(heartBg.Object, "Value", "0%", 0, 0, 70, 30, 20, TextLight, bold: true);
+        value.OutlineColor = new Color(0f, 0f, 0f, 0.5f);
+        Node(heartBg.Object, "heartgauge", 0, 0, 72, 72).SetActive(false);
+        var full = Art(o, "Full", HudArt.HeartGaugeFull, 0, 12, 80, 80, Color.FromRgb(0xFFD1DC));
+        full.Object.SetActive(false);
+        var point = LabelNode(o, "Point", "0", 0, -44, 90, 30, 24, TextLight, bold: true);
+        point.OutlineColor = new Color(0f, 0f, 0f, 0.4f);
+    }
+
+    private static void ItemButton(SceneObject bottom, string name, float x, string icon)
+    {
+        var root = Node(bottom, name, x, 0, 98, 132);
+        Image(root, null, Color.Clear, raycast: true);
+        root.AddComponent<Button>();
+        Art(root, "Image", HudArt.ItemFrame, 0, 0, 98, 132, ItemTint);
+        Art(root, "Icon", icon, 0, 10, 76, 76, TextLight);
+        Art(root, "CountBg", HudArt.CountBadge, 28, -46, 48, 34, Panel);
+        LabelNode(root, "Count", "0", 28, -46, 48, 30, 22, Color.FromRgb(0x212121), bold: true);
+        var anim = Art(root, "Anim", HudArt.GuideCircle, 0, 10, 92, 92, new Color(1f, 1f, 1f, 0.35f));
+        anim.Object.SetActive(false);
+    }
+
+    private static void AdButton(SceneObject bottom, string name, float x)
+    {
+        var button = BarButton(bottom, name, x, Gold);
+        Art(button.Object, "Icon", Kit.IconAd, 0, 14, 60, 60, Color.Clear);
+        LabelNode(button.Object, "Text", "FREE", 0, -40, 96, 28, 22, TextDark, bold: true);
+        button.Object.SetActive(false);
+    }
+
+    /// <summary>
+    /// The heart shop that slides out over the item buttons: four buy buttons with price, count and the dimmed
+    /// heart of an unaffordable price, and two close buttons. Built active and parked off screen: the start-up
+    /// closes it, which wakes its code before that.
+    /// </summary>
+    private static void BuildHeartShop(SceneObject bottom)
+    {
+        var shop = Node(bottom, "HeartShop", HeartShopParkedX, 0, 520, 170);
+        Art(shop, "Bg", HudArt.HeartShopPanel, 0, 0, 520, 170, PanelLight);
+        var strip = Node(shop, "CloseButton2", -24, 70, 472, 34);
+        Image(strip, null, Color.Clear, raycast: true);
+        strip.AddComponent<Button>().PressScale = 1f;
+        LabelNode(strip, "Text", "HEART SHOP", 0, 0, 300, 30, 22, Heart, bold: true);
+        var close = ButtonNode(shop, "CloseButton", Kit.ButtonClose, 236, 64, 56, 56).Object;
+        ImageNode(close, "Icon", Kit.IconClose, 0, 0, 32, 32);
+        Node(close, "Anim", 0, 0, 32, 32);
+
+        string[] icons = [HudArt.ItemRemove, HudArt.ItemChange, HudArt.ItemClean, HudArt.ItemUpgrade];
+        for (int i = 0; i < 4; i++)
+        {
+            var buy = Node(shop, "ItemBuyButton" + (i + 1), -186 + i * 124, -14, 112, 128);
+            Image(buy, null, Color.Clear, raycast: true);
+            buy.AddComponent<Button>();
+            Art(buy, "Image", HudArt.ItemFrame, 0, 0, 112, 128, ItemTint);
+            Art(buy, "Icon", icons[i], 0, 16, 64, 64, TextLight);
+            LabelNode(buy, "Count", "0", 34, 40, 40, 26, 20, Color.FromRgb(0x212121), bold: true);
+            var price = LabelNode(buy, "Price", "0", 12, -40, 70, 30, 24, Color.FromRgb(0x212121), bold: true);
+            price.Alignment = TextAnchor.MiddleCenter;
+            Art(buy, "Heart", HudArt.IconHeart, -30, -40, 28, 28, Heart);
+            var off = Art(buy, "HeartOff", HudArt.HeartOff, -30, -40, 28, 28, new Color(0.5f, 0.5f, 0.5f, 1f));
+            off.Object.SetActive(false);
+        }
+        shop.AddComponent<HeartPointStoreUI>();
+    }
+
+    // ---- UI: item view, hints and guides ----------------------------------------------------------------------
+
+    /// <summary>The armed item or the next-level hint above the board: a circle with an icon and two texts.</summary>
+    private static void BuildItemUseView(SceneObject ui)
+    {
+        var view = Node(ui, "ItemUseView", 0, 322, 360, 92);
+        Canvas(view, Layers.Hud, 3);
+        var circle = Art(view, "Circle", HudArt.ItemUseCircle, -120, 0, 92, 92, PanelLight);
+        Image(Node(circle.Object, "Icon", 0, 0, 72, 72), null, Color.White);
+        var text = TextFormNode(view, "Text", "Item_Use", 44, 0, 230, 56, 30, new Color(0f, 0f, 0f, 0.35f), bold: true);
+        TextFormNode(text.Object, "Text", "Item_Use", -2, 2, 230, 56, 30, TextLight, bold: true);
+        view.SetActive(false);
+    }
+
+    private static void BuildTooltip(SceneObject ui)
+    {
+        var tip = Node(ui, "ItemToolTip", 0, -418, 640, 56);
+        Canvas(tip, Layers.Hud, 4);
+        Art(tip, "Bg", HudArt.Tooltip, 0, 0, 640, 56, Panel);
+        TextFormNode(tip, "Text", "", 0, 0, 620, 50, 24, TextLight);
+        tip.SetActive(false);
+    }
+
+    /// <summary>The first-combo bubble; it pops in at local x 210 and slides off to the right.</summary>
+    private static void BuildComboGuide(SceneObject ui)
+    {
+        var guide = Node(ui, "ComboGuideTT", 210, 430, 300, 90);
+        Canvas(guide, Layers.Hud, 5);
+        Art(guide, "Bg", HudArt.SpeechBubble, 0, 0, 300, 90, PanelLight);
+        TextFormNode(guide, "Text", "ComboTTTxt", 0, 0, 280, 80, 22, TextDark);
+        guide.LocalScale = Vector2.Zero;
+    }
+
+    /// <summary>The photo guide: a camera button whose ring empties as the idle countdown runs out.</summary>
+    private static void BuildPhotoGuide(SceneObject ui)
+    {
+        var guide = Node(ui, "PhotoGuide", 292, 322, 104, 104);
+        Canvas(guide, Layers.Hud, 6);
+        var button = RoundButton(guide, "Button", 0, 0, 96, Frame);
+        var circle = Art(button.Object, "Circle", HudArt.GuideCircle, 0, 0, 104, 104, Gold);
+        circle.Type = ImageType.Filled;
+        circle.FillMethod = FillMethod.Radial360;
+        circle.FillOrigin = 2;
+        Art(button.Object, "Icon", HudArt.IconCamera, 0, 0, 60, 60, TextLight);
+        guide.SetActive(false);
+    }
+
+    // ---- UI: game over and review -----------------------------------------------------------------------------
+
+    private static void BuildGameOver(SceneObject ui)
+    {
+        var over = Node(ui, "GameOverUI", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        Canvas(over, Layers.Hud, 10);
+        var desc = Node(over, "Description", 0, 540, 620, 110);
+        Art(desc, "Bg", HudArt.GameOverTitle, 0, 0, 560, 110, Color.Clear);
+        var title = TextFormNode(desc, "Text", "GameOverTitle", 0, 0, 600, 100, 64, TextLight, bold: true);
+        title.GetComponent<Text>()!.OutlineColor = new Color(0.2f, 0.1f, 0.3f, 0.6f);
+        Art(over, "Line", HudArt.GameOverLine, 0, 474, 560, 8, new Color(1f, 1f, 1f, 0.7f));
+
+        var rescue = ButtonNode(over, "AdButton", Kit.ButtonYellow, 0, 388, 340, 100).Object;
+        rescue.AddComponent<CanvasGroup>();
+        ImageNode(rescue, "Icon", Kit.IconAd, -118, 4, 60, 60);
+        TextFormNode(rescue, "Text", "GameOverContinue", 30, 4, 240, 80, 32, TextDark, bold: true);
+
+        var finish = ButtonNode(over, "FinishButton", Kit.ButtonGreen, 0, 272, 340, 100).Object;
+        TextFormNode(finish, "ResultText", "GameOverResult", 0, 4, 320, 80, 36, TextLight, bold: true);
+        var select = ButtonNode(over, "SelectButton", Kit.ButtonBlue, -178, 272, 320, 100).Object;
+        TextFormNode(select, "Text", "GameOverStageList", 0, 4, 300, 80, 32, TextLight, bold: true);
+        var retry = ButtonNode(over, "RetryButton", Kit.ButtonGreen, 178, 272, 320, 100).Object;
+        TextFormNode(retry, "Text", "GameOverRetry", 0, 4, 300, 80, 32, TextLight, bold: true);
+
+        foreach (var part in new[] { desc, over.FindChild("Line")!, rescue, finish, select, retry })
+            part.SetActive(false);
+    }
+
+    /// <summary>The store-review invitation the result shows: a layer with its button.</summary>
+    private static void BuildReview(SceneObject ui)
+    {
+        var result = Node(ui, "GameResultUI", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        Canvas(result, Layers.Popup, 60);
+        Element(result, "ReviewGroup", "Layout");
+        var bg = Art(result, "ReviewBg", HudArt.SpeechBubble, 0, -520, 600, 110, PanelLight).Object;
+        TextFormNode(bg, "Text", "ReviewTxt", -90, 0, 380, 90, 24, TextDark);
+        var button = ButtonNode(bg, "ReviewButton", Kit.ButtonGreen, 200, 0, 170, 80).Object;
+        TextFormNode(button, "Text", "ReviewButton", 0, 2, 160, 70, 28, TextLight, bold: true);
+        Node(bg, "People", -250, 0, 80, 80);
+    }
+
+    // ---- the other layers -------------------------------------------------------------------------------------
+
+    private static void BuildPhotoMode(SceneObject root)
+    {
+        var photo = Node(root, "PhotoModeUI", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        Canvas(photo, Layers.Hud, 40);
+        Element(photo, "PhotoMode", "Layout");
+        photo.AddComponent<PhotoModeUI>();
+        photo.SetActive(false);
+    }
+
+    private static void BuildTutorial(SceneObject root)
+    {
+        var tutorial = Node(root, "TutorialUI", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        Canvas(tutorial, Layers.Popup, 100);
+        Element(tutorial, "Tutorial", "Layout");
+        tutorial.AddComponent<TutorialUI>();
+        tutorial.SetActive(false);
+    }
+
+    /// <summary>
+    /// The effects layer with the logo and the waiting overlay. Both are needed before the start-up wakes the
+    /// groups (the logo from the first frame, the overlay's skip control while the save is being looked for), so
+    /// the layer is built active and waking it changes nothing.
+    /// </summary>
+    private static void BuildEffect(SceneObject root)
+    {
+        var effect = Node(root, "Effect", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        Canvas(effect, Layers.Effect, 0);
+
+        var logo = Node(effect, "Logo", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        Canvas(logo, Layers.Overlay, 0);
+        Element(logo, "Logo", "Main", visible: true);
+        Art(logo, "Bg", HudArt.LogoBg, 0, 0, DrawList.CanvasWidth * 2, DrawList.CanvasHeight * 2, Color.FromRgb(0x4B3FA8),
+            raycast: true);
+        var mark = Art(logo, "Image", HudArt.Logo, 0, 120, 520, 360, Color.Clear);
+        if (mark.Sprite is null)
+        {
+            var title = LabelNode(logo, "Title", "QB", 0, 150, 600, 260, 220, TextLight, bold: true);
+            title.OutlineColor = new Color(0.2f, 0.1f, 0.4f, 0.6f);
+            LabelNode(logo, "Subtitle", "MERGE BLOCKS", 0, -10, 600, 70, 44, Gold, bold: true);
+        }
+        logo.SetActive(false);
+
+        var wait = Node(effect, "NetworkProgress", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        Canvas(wait, Layers.Overlay, 10);
+        Element(wait, "NetworkProgress", "Main");
+        Dim(wait);
+        var spinner = Art(wait, "Spinner", HudArt.Spinner, 0, 40, 120, 120, Gold);
+        spinner.Object.AddComponent<Spin>();
+        TextFormNode(wait, "Text", "Network_Connect", 0, -80, 600, 60, 30, TextLight);
+        var skip = ButtonNode(wait, "SkipButton", Kit.ButtonGray, 0, -420, 260, 90);
+        TextFormNode(skip.Object, "Text", "Button_Skip", 0, 2, 240, 70, 32, TextLight, bold: true);
+        skip.OnClick.AddListener(() => SceneSingleton<GPGSManager>.Instance?.SkipFDBLogin());
+    }
+
+    private static void BuildVersionError(SceneObject root)
+    {
+        var error = Node(root, "VersionError", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        Canvas(error, Layers.Overlay, 90);
+        Dim(error);
+        var bg = ImageNode(error, "Bg", Kit.PopupPanel, 0, 0, 600, 420, raycast: true).Object;
+        TextFormNode(bg, "Title", "VersionErrorTitle", 0, 140, 540, 70, 40, TextDark, bold: true);
+        TextFormNode(bg, "Text", "VersionErrorTxt", 0, 0, 540, 200, 30, TextDark);
+        error.SetActive(false);
+    }
+
+    /// <summary>A clear screen for a data table that did not load, in place of the logo that would never go.</summary>
+    private static void BuildTableError(SceneObject root)
+    {
+        var error = Node(root, "TableError", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        Canvas(error, Layers.Overlay, 100);
+        ImageNode(error, "Bg", null, 0, 0, DrawList.CanvasWidth * 2, DrawList.CanvasHeight * 2, Color.FromRgb(0x2A2340),
+            raycast: true);
+        LabelNode(error, "Title", "The game data could not be loaded", 0, 200, 640, 120, 40, TextLight, bold: true);
+        LabelNode(error, "Table", "", 0, 60, 640, 80, 34, Gold, bold: true);
+        LabelNode(error, "Detail", "", 0, -80, 640, 180, 24, new Color(1f, 1f, 1f, 0.75f));
+        LabelNode(error, "Hint", "Please reinstall the game.", 0, -240, 640, 60, 28, TextLight);
+        error.SetActive(false);
+    }
+
+    // ---- helpers ----------------------------------------------------------------------------------------------
+
+    /// <summary>An image from the catalogue, white so the picture shows as drawn; the tint when there is none.</summary>
+    private static Image Art(SceneObject parent, string name, string? sprite, float x, float y, float w, float h,
+        Color fallback, bool raycast = false)
+    {
+        var img = ImageNode(parent, name, sprite, x, y, w, h, fallback, raycast);
+        if (img.Sprite != null) img.Color = Color.White;
+        return img;
+    }
+
+    private static Button RoundButton(SceneObject parent, string name, float x, float y, float size, Color tint)
+    {
+        var img = Art(parent, name, HudArt.RoundButton, x, y, size, size, tint, raycast: true);
+        return img.Object.AddComponent<Button>();
+    }
+
+    private static Button BarButton(SceneObject parent, string name, float x, Color tint)
+    {
+        var img = Art(parent, name, HudArt.ItemFrame, x, 0, 98, 132, tint, raycast: true);
+        return img.Object.AddComponent<Button>();
+    }
+
+    private static void SetLocalXY(this SceneObject o, float x, float y) =>
+        o.LocalPosition = new Vector3(x, y, o.LocalPosition.Z);
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using QB.Data;
+using QB.Engine;
+using QB.Engine.Hosting;
+using QB.Engine.UI;
+using QB.Game.Tests.Foundation;
+using QB.Layout;
+
+namespace QB.Game.Tests.MainScreen;
+
+/// <summary>
+/// The whole game on the headless host: the fixture tables encrypted into a data folder, the local platform
+/// stand-ins in a data directory of its own (or a shared one, for a second start), the real main screen and board.
+/// </summary>
+internal sealed class MainScreenScene : IDisposable
+{
+    private readonly bool ownsDirectory;
+    private readonly string tablesDirectory;
+
+    public MainScreenScene(string? dataDirectory = null, int seed = 3, IReadOnlyDictionary<string, byte[]>? tables = null,
+        Action<HeadlessHost>? beforeBuild = null)
+    {
+        ownsDirectory = dataDirectory is null;
+        DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("qb-main-").FullName;
+        tablesDirectory = WriteTables(tables);
+        Host = new HeadlessHost(new HeadlessHostOptions
+        {
+            Seed = seed,
+            DataDirectory = DataDirectory,
+            PackagedDataPath = tablesDirectory,
+            RethrowErrors = true,
+        });
+        beforeBuild?.Invoke(Host);
+        Root = GameScene.Build(Host.Scene, tablesDirectory);
+    }
+
+    public HeadlessHost Host { get; }
+    public SceneObject Root { get; }
+    public string DataDirectory { get; }
+    public Scene Scene => Host.Scene;
+    public LogCapture Log => Host.Log;
+    public MainUI Main => SceneSingleton<MainUI>.Instance!;
+    public GameManager Game => SceneSingleton<GameManager>.Instance!;
+    public ControlManager Control => SceneSingleton<ControlManager>.Instance!;
+    public GlobalData Data => SceneSingleton<GlobalData>.Instance!;
+    public AssetManager Wallet => SceneSingleton<AssetManager>.Instance!;
+    public SaveDataManager Save => SceneSingleton<SaveDataManager>.Instance!;
+    public BackButtonManager BackKey => SceneSingleton<BackButtonManager>.Instance!;
+    public ScreenManager Screens => Host.Screens;
+
+    /// <summary>Another start of the game on the same data directory (this one is quit first).</summary>
+    public MainScreenScene Restart(int seed = 3)
+    {
+        Quit();
+        return new MainScreenScene(DataDirectory, seed);
+    }
+
+    public void Quit()
+    {
+        Scene.MakeCurrent();
+        Scene.Quit();
+    }
+
+    /// <summary>Steps until the start-up has put the first game on the board.</summary>
+    public void StartUp(double maxSeconds = 5)
+    {
+        Assert.True(Host.StepUntil(() => Main.saveDataLoaded, GameClock.ToSteps(maxSeconds)), "the save never settled");
+        Host.StepSeconds(0.6);
+        SettleBoard();
+    }
+
+    public void SettleBoard(double maxSeconds = 3)
+    {
+        int steps = GameClock.ToSteps(maxSeconds);
+        for (int i = 0; i < steps && (Game.IsBoardBusy() || Game.touchLock); i++)
+            Host.Step();
+    }
+
+    public string Text(string uiPath) => Host.TextAt(MainScreenLayout.RootName + "/UI/" + uiPath) ?? "";
+
+    public SceneObject Ui(string path) => Host.Require(MainScreenLayout.RootName + "/UI/" + path);
+
+    public Vector2 CellPoint(int x, int y)
+    {
+        var p = Game.GetCellAnchor(x, y)!.Position;
+        return new Vector2(p.X, p.Y);
+    }
+
+    public int Level(int x, int y) => Game.GetBlock(x, y)!.data.level;
+
+    private static string WriteTables(IReadOnlyDictionary<string, byte[]>? files)
+    {
+        string directory = Directory.CreateTempSubdirectory("qb-main-tables-").FullName;
+        foreach (ITableDef table in TableSchema.All)
+        {
+            byte[] plain = File.ReadAllBytes(Path.Combine(FoundationScene.FixtureTables, table.Name + ".json"));
+            if (files != null && files.TryGetValue(table.Name, out byte[]? replaced))
+                plain = replaced;
+            using var cryptor = new DataCryptor();
+            File.WriteAllBytes(Path.Combine(directory, table.Name + ".qbd"), cryptor.Encrypt(plain));
+        }
+        return directory;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        if (Directory.Exists(tablesDirectory))
+            Directory.Delete(tablesDirectory, recursive: true);
+        if (ownsDirectory && Directory.Exists(DataDirectory))
+            Directory.Delete(DataDirectory, recursive: true);
+    }
+}
