@@ -30,7 +30,7 @@ public static class MainScreenLayout
 
     /// <summary>The heart shop's parked x (off to the left) and the bottom bar's button row.</summary>
     public const float HeartShopParkedX = -1000f;
-    private const float BarY = -548f;
+    private const float BarY = -562f;
     private const float BarPitch = 102f;
 
     private static readonly Color Sky = Color.FromRgb(0x8FD3F4);
@@ -100,7 +100,7 @@ public static class MainScreenLayout
         var board = Node(ui, "Board", BoardRest.X, BoardRest.Y, 640, 640);
         var frame = Node(board, "BoardImageBg", 0, 0, 672, 672);
         Canvas(frame, Layers.Background, -10);
-        var image = Art(frame, "BoardImage", HudArt.BoardFrame, 0, 0, 672, 672, new Color(1f, 1f, 1f, 0.55f));
+        var image = Art(frame, "BoardImage", null, 0, 0, 672, 672, new Color(1f, 1f, 1f, 0.55f));
         image.Object.AddComponent<BoardFrameFit>();
         var flash = Art(frame, "BoardEffectImage", HudArt.BoardFlash, 0, 0, 672, 672, new Color(1f, 1f, 1f, 0.8f));
         flash.Object.AddComponent<BoardFrameFit>();
@@ -130,16 +130,16 @@ public static class MainScreenLayout
         Element(top, "TopInfoGroup", "Layout", visible: true);
 
         // Score and best score in the middle of the top row.
-        Art(top, "ScoreBg", HudArt.ScoreBg, 0, 30, 260, 96, Panel);
-        Art(top, "Crown", HudArt.IconCrown, -70, 58, 34, 28, Gold);
-        LabelNode(top, "HighScore", "0", 14, 58, 170, 32, 24, Gold, TextAnchor.MiddleLeft, bold: true).BestFit = true;
-        var score = LabelNode(top, "Score", "0", 0, 14, 250, 60, 50, TextLight, bold: true);
+        Art(top, "ScoreBg", HudArt.Panel, 0, 30, 250, 96, Panel);
+        Art(top, "Crown", HudArt.IconCrown, -80, 58, 34, 34, Gold);
+        LabelNode(top, "HighScore", "0", 16, 58, 160, 32, 24, Gold, TextAnchor.MiddleLeft, bold: true).BestFit = true;
+        var score = LabelNode(top, "Score", "0", 0, 16, 236, 56, 48, TextLight, bold: true);
         score.BestFit = true;
         score.OutlineColor = new Color(0f, 0f, 0f, 0.35f);
 
         // Coins on the right; the counter text sits on "Coin", its pill behind it.
-        Art(top, "CoinBg", HudArt.CoinBg, 232, 38, 220, 64, Panel);
-        var coin = LabelNode(top, "Coin", "0", 250, 38, 170, 56, 34, TextLight, TextAnchor.MiddleRight, bold: true);
+        Art(top, "CoinBg", HudArt.Counter, 232, 38, 220, 62, PanelLight);
+        var coin = LabelNode(top, "Coin", "0", 252, 38, 160, 54, 32, TextDark, TextAnchor.MiddleRight, bold: true);
         coin.BestFit = true;
         var coinIcon = Art(coin.Object, "Icon", HudArt.IconCoin, -112, 0, 60, 60, Gold);
         Node(coinIcon.Object, "EffectArea", 0, 0, 60, 60);
@@ -157,20 +157,16 @@ public static class MainScreenLayout
         top.FindChild("ComboResult")?.SetLocalXY(-122, -60);
 
         var boost = Node(top, "Boost", 150, -60, 96, 96);
-        var glow = Art(boost, "Glow", HudArt.BoostGlow, 0, 0, 120, 120, Gold.WithAlpha(0.45f));
+        var glow = Art(boost, "Glow", HudArt.Glow, 0, 0, 140, 140, Gold.WithAlpha(0.45f));
         glow.Object.SetActive(false);
-        var boostButton = RoundButton(boost, "Button", 0, 0, 92, Warm);
-        Art(boostButton.Object, "Icon", HudArt.IconBoost, 0, 4, 64, 64, Color.Clear);
-        LabelNode(boostButton.Object, "Text", "x2", 0, -30, 80, 28, 22, TextLight, bold: true);
+        IconButton(boost, "Button", HudArt.BoostButton, 0, 0, 88, Warm);
         var remain = LabelNode(boost, "RemainText", "", 0, -54, 130, 30, 24, Gold, bold: true);
         remain.OutlineColor = new Color(0f, 0f, 0f, 0.5f);
         remain.Object.SetActive(false);
         var particles = Node(boost, "boost", 0, 0, 96, 96);
         particles.SetActive(false);
 
-        var daily = RoundButton(top, "DailyReward", 262, -60, 92, Ok);
-        Art(daily.Object, "Icon", HudArt.IconDaily, 0, 4, 64, 64, Color.Clear);
-        LabelNode(daily.Object, "Text", "GIFT", 0, -30, 88, 28, 20, TextLight, bold: true);
+        var daily = IconButton(top, "DailyReward", HudArt.DailyButton, 262, -60, 88, Ok);
         daily.Object.SetActive(false);
         Element(daily.Object, "TopRightButton", "Layout", visible: true);
 
@@ -181,13 +177,12 @@ public static class MainScreenLayout
     private static void BuildStageInfo(SceneObject top)
     {
         var stage = Node(top, "StageInfo", 0, -162, 540, 84);
-        Art(stage, "Bg", HudArt.StagePanel, 0, 0, 540, 84, PanelLight);
-        var title = Art(stage, "TitleLabel", HudArt.StagePanel, -186, 0, 150, 60, Frame);
+        Art(stage, "Bg", HudArt.StagePanel, 0, 0, 540, 84, Frame);
+        var title = Art(stage, "TitleLabel", HudArt.Panel, -186, 0, 150, 60, Panel);
         TextFormNode(title.Object, "Text", "Stage", 0, 0, 140, 50, 26, TextLight, bold: true);
-        TextFormNode(stage, "Desc", "", 70, 14, 340, 36, 24, TextDark, TextAnchor.MiddleLeft).Object.Pivot =
-            new Vector2(0.5f, 0.5f);
-        var gaugeBg = Art(stage, "GaugeBg", HudArt.GaugeBg, 70, -18, 340, 18, new Color(0f, 0f, 0f, 0.18f));
-        var gauge = Art(gaugeBg.Object, "Gauge", HudArt.GaugeFill, 0, 0, 336, 14, Ok);
+        TextFormNode(stage, "Desc", "", 70, 14, 340, 36, 24, TextLight);
+        var gaugeBg = Art(stage, "GaugeBg", HudArt.GaugeBg, 70, -18, 340, 22, new Color(0f, 0f, 0f, 0.25f));
+        var gauge = Art(gaugeBg.Object, "Gauge", HudArt.GaugeFill, 0, 0, 340, 22, Ok);
         gauge.Type = ImageType.Filled;
         gauge.FillMethod = FillMethod.Horizontal;
         gauge.FillAmount = 0f;
@@ -199,22 +194,20 @@ public static class MainScreenLayout
         var side = Node(ui, "SideMenuButton", -306, 594, 100, 200);
         Canvas(side, Layers.Hud, 1);
         Element(side, "TopLeftButton", "Layout", visible: true);
-        var menu = RoundButton(side, "SideMenuButton", 0, 0, 84, Frame);
-        Art(menu.Object, "Icon", HudArt.IconMenu, 0, 0, 52, 52, TextLight);
-        var skin = RoundButton(side, "BlockSkinMenuButton", 0, -94, 84, Frame);
-        Art(skin.Object, "Icon", HudArt.IconSkin, 0, 0, 56, 56, Gold);
+        IconButton(side, "SideMenuButton", HudArt.MenuButton, 0, 0, 84, Frame);
+        IconButton(side, "BlockSkinMenuButton", HudArt.SkinButton, 0, -94, 84, Ok);
     }
 
     // ---- UI: bottom bar ---------------------------------------------------------------------------------------
 
     private static void BuildBottomMenu(SceneObject ui)
     {
-        var bottom = Node(ui, "BottomMenuArea", 0, BarY, DrawList.CanvasWidth, 184);
+        var bottom = Node(ui, "BottomMenuArea", 0, BarY, DrawList.CanvasWidth, 150);
         Canvas(bottom, Layers.Hud, 2);
         Element(bottom, "BottomButtonGroup", "Layout", visible: true);
-        Art(bottom, "Bar", HudArt.BottomBar, 0, -4, DrawList.CanvasWidth, 190, Panel);
-        Art(bottom, "Deco1", null, -340, 84, 60, 60, Color.Clear);
-        Art(bottom, "Deco2", null, 340, 84, 60, 60, Color.Clear);
+        Art(bottom, "Bar", HudArt.Panel, 0, -6, DrawList.CanvasWidth + 40, 160, Panel);
+        Art(bottom, "Deco1", null, -330, 96, 60, 60, Color.Clear);
+        Art(bottom, "Deco2", null, 330, 96, 60, 60, Color.Clear);
 
         BuildHeartButton(bottom, X(1));
         ItemButton(bottom, "MenuButton2", X(2), HudArt.ItemRemove);
@@ -222,14 +215,9 @@ public static class MainScreenLayout
         ItemButton(bottom, "MenuButton4", X(4), HudArt.ItemClean);
         ItemButton(bottom, "MenuButton5", X(5), HudArt.ItemUpgrade);
 
-        var shop = BarButton(bottom, "MenuButton6", X(6), Ok);
-        Art(shop.Object, "Icon", HudArt.IconShop, 0, 8, 70, 70, Color.Clear);
-        LabelNode(shop.Object, "Text", "SHOP", 0, -46, 96, 26, 20, TextLight, bold: true);
-
-        var gacha = BarButton(bottom, "MenuButton7", X(7), Heart);
-        Art(gacha.Object, "Icon", HudArt.IconGacha, 0, 8, 70, 70, Color.Clear);
-        LabelNode(gacha.Object, "Text", "DRAW", 0, -46, 96, 26, 20, TextLight, bold: true);
-        var dot = Art(gacha.Object, "RedDot", HudArt.RedDot, 36, 48, 30, 30, Color.FromRgb(0xFF3B3B));
+        IconButton(bottom, "MenuButton6", HudArt.ShopButton, X(6), 0, ButtonSize, Gold);
+        var gacha = IconButton(bottom, "MenuButton7", HudArt.GachaButton, X(7), 0, ButtonSize, ItemTint);
+        var dot = Art(gacha.Object, "RedDot", HudArt.RedDot, 36, 36, 30, 30, Color.FromRgb(0xFF3B3B));
         Node(dot.Object, "Effect", 0, 0, 30, 30).AddComponent<GachaGuideEffect>();
         dot.Object.SetActive(false);
 
@@ -238,48 +226,53 @@ public static class MainScreenLayout
         BuildHeartShop(bottom);
     }
 
+    private const float ButtonSize = 98f;
+
     private static float X(int button) => (button - 4) * BarPitch;
 
     /// <summary>The heart gauge button: gauge and value, heart points, the full look and its spin.</summary>
     private static void BuildHeartButton(SceneObject bottom, float x)
     {
-        var button = BarButton(bottom, "MenuButton1", x, Heart);
+        var button = Art(bottom, "MenuButton1", HudArt.ItemFrame, x, 0, ButtonSize, ButtonSize, Heart, raycast: true);
+        button.Object.AddComponent<Button>();
         var o = button.Object;
-        var spin = Art(o, "FullSpin", HudArt.HeartSpin, 0, 10, 120, 120, Gold.WithAlpha(0.5f));
+        var spin = Art(o, "FullSpin", HudArt.Rays, 0, 6, 150, 150, Gold.WithAlpha(0.5f));
+        spin.Object.AddComponent<Spin>().speed = 90f;
         spin.Object.SetActive(false);
-        var heartBg = Art(o, "HeartBg", HudArt.HeartGaugeBg, 0, 12, 72, 72, new Color(0f, 0f, 0f, 0.28f));
-        var gauge = Art(heartBg.Object, "Gauge", HudArt.HeartGaugeFill, 0, 0, 60, 60, Color.FromRgb(0xFF86A0));
+        var heartBg = Art(o, "HeartBg", HudArt.HeartGaugeBg, 0, 8, 72, 72, new Color(0f, 0f, 0f, 0.28f));
+        var gauge = Art(heartBg.Object, "Gauge", HudArt.HeartGaugeFill, 0, 0, 72, 72, Color.FromRgb(0xFF86A0));
         gauge.Type = ImageType.Filled;
         gauge.FillMethod = FillMethod.Vertical;
         gauge.FillAmount = 0f;
-        Art(heartBg.Object, "GaugeAdd", HudArt.HeartGaugeMarker, 0, -30, 56, 8, new Color(1f, 1f, 1f, 0.8f));
-        var value = LabelNode(heartBg.Object, "Value", "0%", 0, 0, 70, 30, 20, TextLight, bold: true);
-        value.OutlineColor = new Color(0f, 0f, 0f, 0.5f);
+        Art(heartBg.Object, "GaugeAdd", HudArt.White, 0, -30, 20, 4, new Color(1f, 1f, 1f, 0.7f));
+        var value = LabelNode(heartBg.Object, "Value", "0%", 0, 0, 70, 30, 20, TextDark, bold: true);
+        value.OutlineColor = new Color(1f, 1f, 1f, 0.6f);
         Node(heartBg.Object, "heartgauge", 0, 0, 72, 72).SetActive(false);
-        var full = Art(o, "Full", HudArt.HeartGaugeFull, 0, 12, 80, 80, Color.FromRgb(0xFFD1DC));
+        var full = Art(o, "Full", HudArt.HeartGaugeFull, 0, 8, 100, 100, Color.FromRgb(0xFFD1DC));
         full.Object.SetActive(false);
-        var point = LabelNode(o, "Point", "0", 0, -44, 90, 30, 24, TextLight, bold: true);
-        point.OutlineColor = new Color(0f, 0f, 0f, 0.4f);
+        Art(o, "PointBg", HudArt.CountBadge, 0, -38, 56, 32, Heart);
+        var point = LabelNode(o, "Point", "0", 0, -38, 56, 28, 22, TextDark, bold: true);
+        point.BestFit = true;
     }
 
     private static void ItemButton(SceneObject bottom, string name, float x, string icon)
     {
-        var root = Node(bottom, name, x, 0, 98, 132);
+        var root = Node(bottom, name, x, 0, ButtonSize, ButtonSize);
         Image(root, null, Color.Clear, raycast: true);
         root.AddComponent<Button>();
-        Art(root, "Image", HudArt.ItemFrame, 0, 0, 98, 132, ItemTint);
-        Art(root, "Icon", icon, 0, 10, 76, 76, TextLight);
-        Art(root, "CountBg", HudArt.CountBadge, 28, -46, 48, 34, Panel);
-        LabelNode(root, "Count", "0", 28, -46, 48, 30, 22, Color.FromRgb(0x212121), bold: true);
-        var anim = Art(root, "Anim", HudArt.GuideCircle, 0, 10, 92, 92, new Color(1f, 1f, 1f, 0.35f));
+        Art(root, "Image", HudArt.ItemFrame, 0, 0, ButtonSize, ButtonSize, ItemTint);
+        Art(root, "Icon", icon, 0, 4, 70, 70, TextLight);
+        Art(root, "CountBg", HudArt.CountBadge, 32, -32, 40, 40, PanelLight);
+        LabelNode(root, "Count", "0", 32, -32, 40, 30, 22, Color.FromRgb(0x212121), bold: true).BestFit = true;
+        var anim = Art(root, "Anim", HudArt.Ring, 0, 4, 96, 96, new Color(1f, 1f, 1f, 0.5f));
         anim.Object.SetActive(false);
     }
 
     private static void AdButton(SceneObject bottom, string name, float x)
     {
-        var button = BarButton(bottom, name, x, Gold);
-        Art(button.Object, "Icon", Kit.IconAd, 0, 14, 60, 60, Color.Clear);
-        LabelNode(button.Object, "Text", "FREE", 0, -40, 96, 28, 22, TextDark, bold: true);
+        var button = Art(bottom, name, HudArt.AdItemButton, x, 0, ButtonSize, ButtonSize, Gold, raycast: true);
+        button.Object.AddComponent<Button>();
+        LabelNode(button.Object, "Text", "FREE", 0, -40, 90, 26, 20, TextDark, bold: true);
         button.Object.SetActive(false);
     }
 
@@ -291,28 +284,29 @@ public static class MainScreenLayout
     private static void BuildHeartShop(SceneObject bottom)
     {
         var shop = Node(bottom, "HeartShop", HeartShopParkedX, 0, 520, 170);
-        Art(shop, "Bg", HudArt.HeartShopPanel, 0, 0, 520, 170, PanelLight);
-        var strip = Node(shop, "CloseButton2", -24, 70, 472, 34);
+        Art(shop, "Bg", HudArt.Inset, 0, 0, 520, 150, PanelLight);
+        var strip = Node(shop, "CloseButton2", -24, 62, 472, 30);
         Image(strip, null, Color.Clear, raycast: true);
         strip.AddComponent<Button>().PressScale = 1f;
         LabelNode(strip, "Text", "HEART SHOP", 0, 0, 300, 30, 22, Heart, bold: true);
-        var close = ButtonNode(shop, "CloseButton", Kit.ButtonClose, 236, 64, 56, 56).Object;
+        var close = ButtonNode(shop, "CloseButton", Kit.ButtonClose, 240, 58, 56, 56).Object;
         ImageNode(close, "Icon", Kit.IconClose, 0, 0, 32, 32);
         Node(close, "Anim", 0, 0, 32, 32);
 
         string[] icons = [HudArt.ItemRemove, HudArt.ItemChange, HudArt.ItemClean, HudArt.ItemUpgrade];
         for (int i = 0; i < 4; i++)
         {
-            var buy = Node(shop, "ItemBuyButton" + (i + 1), -186 + i * 124, -14, 112, 128);
+            var buy = Node(shop, "ItemBuyButton" + (i + 1), -186 + i * 124, -12, 112, 112);
             Image(buy, null, Color.Clear, raycast: true);
             buy.AddComponent<Button>();
-            Art(buy, "Image", HudArt.ItemFrame, 0, 0, 112, 128, ItemTint);
-            Art(buy, "Icon", icons[i], 0, 16, 64, 64, TextLight);
-            LabelNode(buy, "Count", "0", 34, 40, 40, 26, 20, Color.FromRgb(0x212121), bold: true);
-            var price = LabelNode(buy, "Price", "0", 12, -40, 70, 30, 24, Color.FromRgb(0x212121), bold: true);
+            Art(buy, "Image", HudArt.ItemFrame, 0, 0, 112, 112, ItemTint);
+            Art(buy, "Icon", icons[i], 0, 12, 60, 60, TextLight);
+            Art(buy, "CountBg", HudArt.CountBadge, 38, 36, 34, 34, PanelLight);
+            LabelNode(buy, "Count", "0", 38, 36, 34, 26, 20, Color.FromRgb(0x212121), bold: true).BestFit = true;
+            var price = LabelNode(buy, "Price", "0", 12, -34, 70, 30, 24, Color.FromRgb(0x212121), bold: true);
             price.Alignment = TextAnchor.MiddleCenter;
-            Art(buy, "Heart", HudArt.IconHeart, -30, -40, 28, 28, Heart);
-            var off = Art(buy, "HeartOff", HudArt.HeartOff, -30, -40, 28, 28, new Color(0.5f, 0.5f, 0.5f, 1f));
+            Art(buy, "Heart", HudArt.IconHeart, -30, -34, 28, 28, Heart);
+            var off = ImageNode(buy, "HeartOff", HudArt.IconHeart, -30, -34, 28, 28, new Color(0.35f, 0.35f, 0.35f, 1f));
             off.Object.SetActive(false);
         }
         shop.AddComponent<HeartPointStoreUI>();
@@ -325,7 +319,7 @@ public static class MainScreenLayout
     {
         var view = Node(ui, "ItemUseView", 0, 322, 360, 92);
         Canvas(view, Layers.Hud, 3);
-        var circle = Art(view, "Circle", HudArt.ItemUseCircle, -120, 0, 92, 92, PanelLight);
+        var circle = Art(view, "Circle", HudArt.NextBlockBg, -120, 0, 92, 104, PanelLight);
         Image(Node(circle.Object, "Icon", 0, 0, 72, 72), null, Color.White);
         var text = TextFormNode(view, "Text", "Item_Use", 44, 0, 230, 56, 30, new Color(0f, 0f, 0f, 0.35f), bold: true);
         TextFormNode(text.Object, "Text", "Item_Use", -2, 2, 230, 56, 30, TextLight, bold: true);
@@ -346,7 +340,7 @@ public static class MainScreenLayout
     {
         var guide = Node(ui, "ComboGuideTT", 210, 430, 300, 90);
         Canvas(guide, Layers.Hud, 5);
-        Art(guide, "Bg", HudArt.SpeechBubble, 0, 0, 300, 90, PanelLight);
+        Art(guide, "Bg", HudArt.Tooltip, 0, 0, 300, 90, PanelLight);
         TextFormNode(guide, "Text", "ComboTTTxt", 0, 0, 280, 80, 22, TextDark);
         guide.LocalScale = Vector2.Zero;
     }
@@ -356,12 +350,11 @@ public static class MainScreenLayout
     {
         var guide = Node(ui, "PhotoGuide", 292, 322, 104, 104);
         Canvas(guide, Layers.Hud, 6);
-        var button = RoundButton(guide, "Button", 0, 0, 96, Frame);
-        var circle = Art(button.Object, "Circle", HudArt.GuideCircle, 0, 0, 104, 104, Gold);
+        var button = IconButton(guide, "Button", HudArt.PhotoButton, 0, 0, 92, Frame);
+        var circle = Art(button.Object, "Circle", HudArt.Ring, 0, 0, 116, 116, Gold);
         circle.Type = ImageType.Filled;
         circle.FillMethod = FillMethod.Radial360;
         circle.FillOrigin = 2;
-        Art(button.Object, "Icon", HudArt.IconCamera, 0, 0, 60, 60, TextLight);
         guide.SetActive(false);
     }
 
@@ -372,14 +365,14 @@ public static class MainScreenLayout
         var over = Node(ui, "GameOverUI", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
         Canvas(over, Layers.Hud, 10);
         var desc = Node(over, "Description", 0, 540, 620, 110);
-        Art(desc, "Bg", HudArt.GameOverTitle, 0, 0, 560, 110, Color.Clear);
+        Art(desc, "Bg", HudArt.RibbonRed, 0, 0, 560, 120, Color.Clear);
         var title = TextFormNode(desc, "Text", "GameOverTitle", 0, 0, 600, 100, 64, TextLight, bold: true);
         title.GetComponent<Text>()!.OutlineColor = new Color(0.2f, 0.1f, 0.3f, 0.6f);
-        Art(over, "Line", HudArt.GameOverLine, 0, 474, 560, 8, new Color(1f, 1f, 1f, 0.7f));
+        Art(over, "Line", HudArt.White, 0, 470, 520, 6, new Color(1f, 1f, 1f, 0.8f));
 
         var rescue = ButtonNode(over, "AdButton", Kit.ButtonYellow, 0, 388, 340, 100).Object;
         rescue.AddComponent<CanvasGroup>();
-        ImageNode(rescue, "Icon", Kit.IconAd, -118, 4, 60, 60);
+        ImageNode(rescue, "Icon", HudArt.IconVideo, -118, 4, 60, 60);
         TextFormNode(rescue, "Text", "GameOverContinue", 30, 4, 240, 80, 32, TextDark, bold: true);
 
         var finish = ButtonNode(over, "FinishButton", Kit.ButtonGreen, 0, 272, 340, 100).Object;
@@ -399,7 +392,7 @@ public static class MainScreenLayout
         var result = Node(ui, "GameResultUI", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
         Canvas(result, Layers.Popup, 60);
         Element(result, "ReviewGroup", "Layout");
-        var bg = Art(result, "ReviewBg", HudArt.SpeechBubble, 0, -520, 600, 110, PanelLight).Object;
+        var bg = Art(result, "ReviewBg", HudArt.Tooltip, 0, -520, 600, 110, PanelLight).Object;
         TextFormNode(bg, "Text", "ReviewTxt", -90, 0, 380, 90, 24, TextDark);
         var button = ButtonNode(bg, "ReviewButton", Kit.ButtonGreen, 200, 0, 170, 80).Object;
         TextFormNode(button, "Text", "ReviewButton", 0, 2, 160, 70, 28, TextLight, bold: true);
@@ -439,7 +432,7 @@ public static class MainScreenLayout
         var logo = Node(effect, "Logo", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
         Canvas(logo, Layers.Overlay, 0);
         Element(logo, "Logo", "Main", visible: true);
-        Art(logo, "Bg", HudArt.LogoBg, 0, 0, DrawList.CanvasWidth * 2, DrawList.CanvasHeight * 2, Color.FromRgb(0x4B3FA8),
+        Art(logo, "Bg", null, 0, 0, DrawList.CanvasWidth * 2, DrawList.CanvasHeight * 2, Color.FromRgb(0x4B3FA8),
             raycast: true);
         var mark = Art(logo, "Image", HudArt.Logo, 0, 120, 520, 360, Color.Clear);
         if (mark.Sprite is null)
@@ -454,10 +447,10 @@ public static class MainScreenLayout
         Canvas(wait, Layers.Overlay, 10);
         Element(wait, "NetworkProgress", "Main");
         Dim(wait);
-        var spinner = Art(wait, "Spinner", HudArt.Spinner, 0, 40, 120, 120, Gold);
+        var spinner = Art(wait, "Spinner", HudArt.IconStar, 0, 40, 110, 110, Gold);
         spinner.Object.AddComponent<Spin>();
         TextFormNode(wait, "Text", "Network_Connect", 0, -80, 600, 60, 30, TextLight);
-        var skip = ButtonNode(wait, "SkipButton", Kit.ButtonGray, 0, -420, 260, 90);
+        var skip = ButtonNode(wait, "SkipButton", HudArt.ButtonGrey, 0, -420, 260, 90);
         TextFormNode(skip.Object, "Text", "Button_Skip", 0, 2, 240, 70, 32, TextLight, bold: true);
         skip.OnClick.AddListener(() => SceneSingleton<GPGSManager>.Instance?.SkipFDBLogin());
     }
@@ -498,15 +491,10 @@ public static class MainScreenLayout
         return img;
     }
 
-    private static Button RoundButton(SceneObject parent, string name, float x, float y, float size, Color tint)
+    /// <summary>A round HUD button whose picture carries its icon; the tint when the picture is missing.</summary>
+    private static Button IconButton(SceneObject parent, string name, string sprite, float x, float y, float size, Color tint)
     {
-        var img = Art(parent, name, HudArt.RoundButton, x, y, size, size, tint, raycast: true);
-        return img.Object.AddComponent<Button>();
-    }
-
-    private static Button BarButton(SceneObject parent, string name, float x, Color tint)
-    {
-        var img = Art(parent, name, HudArt.ItemFrame, x, 0, 98, 132, tint, raycast: true);
+        var img = Art(parent, name, sprite, x, y, size, size, tint, raycast: true);
         return img.Object.AddComponent<Button>();
     }
 

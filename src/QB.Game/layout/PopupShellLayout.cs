@@ -117,7 +117,7 @@ public static class PopupShellLayout
         TextButton(popup, "StageListButton", Kit.ButtonGreen, "NEW GAME", 0, -190);
         TextButton(popup, "NextButton", Kit.ButtonBlue, "NEXT STAGE", 0, -300).SetActive(false);
         TextButton(popup, "WalkModeButton", Kit.ButtonBlue, "PHOTO", 0, -300, 240, 90).SetActive(false);
-        var skip = TextButton(root, "SkipButton", Kit.ButtonGray, "SKIP", 0, -460, 200, 80);
+        var skip = TextButton(root, "SkipButton", HudArt.ButtonGrey, "SKIP", 0, -460, 200, 80);
         skip.SetActive(false);
         root.AddComponent<GameResultPopup>();
 
