@@ -64,6 +64,9 @@ public static class ArtCatalog
     /// <summary>Makes the catalogue the sprite provider of a scene's resources.</summary>
     public static void Register(ResourceRegistry resources) => resources.AddSpriteProvider(Get);
 
+    /// <summary>Makes the catalogue the sprite provider of the scene.</summary>
+    public static void Register(Scene scene) => Register(Resources.Of(scene));
+
     internal static ThemeStyle TownStyle => Themes[1].Style;
 
     private static string N(long v) => v.ToString(CultureInfo.InvariantCulture);
@@ -190,6 +193,8 @@ public static class ArtCatalog
         }
         Add(ui + "button_close", 80, 80, () => UiArt.IconButton("red", 80, UiIcons.Draw("close")));
         Add(ui + "popup_panel", 600, 720, () => UiArt.PopupPanel(600, 720), new Thickness(64));
+        Add(ui + "heartshop_panel", 600, 640, () => UiArt.HeartShopPanel(600, 640), new Thickness(64, 64, 110, 64));
+        Add(ui + "heartshop_offer", 180, 220, () => UiArt.Slot(180, 220, "pink"), new Thickness(40));
         Add(ui + "popup_inset", 240, 160, () => UiArt.Inset(240, 160), new Thickness(30));
         Add(ui + "popup_title", 460, 110, () => UiArt.Ribbon("purple", 460, 110), new Thickness(110, 110, 40, 50));
         Add(ui + "popup_title_red", 460, 110, () => UiArt.Ribbon("red", 460, 110), new Thickness(110, 110, 40, 50));

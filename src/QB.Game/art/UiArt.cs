@@ -75,6 +75,26 @@ internal static class UiArt
         return r;
     }
 
+    /// <summary>The heart-point shop: a panel with a pink header band and a row of hearts (nine-sliced).</summary>
+    public static Recipe HeartShopPanel(float w, float h)
+    {
+        var r = PopupPanel(w, h);
+        Shape head = Shape.RoundRect(6, 6, w - 12, 96, 44, 44, 0, 0);
+        r.Clip(Shape.RoundRect(6, 6, w - 12, h - 12, 44), k =>
+        {
+            k.Fill(head, Paint.Vertical(6, 102, Rgba.Hex(0xffa8c8), Rgba.Hex(0xf0508f)));
+            k.Fill(Shape.Rect(6, 6, w - 12, 30), Rgba.White.WithAlpha(0.2f));
+            for (int i = 0; i < 5; i++)
+            {
+                float x = w / 2 + (i - 2) * 70;
+                k.Fill(Shape.Heart(x - 14, 40, 28, 26), Rgba.White.WithAlpha(0.35f));
+            }
+        });
+        r.Stroke(Shape.Line(8, 102, w - 8, 102), 4, Ink.Line);
+        r.Stroke(Shape.RoundRect(6, 6, w - 12, h - 12, 44), 5, Ink.Line);
+        return r;
+    }
+
     /// <summary>An inset well inside a panel (lists, reward slots), nine-sliced.</summary>
     public static Recipe Inset(float w, float h)
     {
