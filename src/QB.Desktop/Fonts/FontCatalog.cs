@@ -1,0 +1,177 @@
+using System.Diagnostics;
+using QB.Engine;
+
+namespace QB.Desktop.Fonts;
+
+/// <summary>
+/// Finds, for each script, a font on this machine through fontconfig (<c>fc-match</c>, then <c>fc-list</c>), keeping
+/// only .ttf and .otf files that really have the script's characters. A character is drawn with its script's font,
+/// else with DejaVu Sans, else with any font already found that has it, else with the window's built-in font.
+/// A script with no font is logged once.
+/// </summary>
+public sealed class FontCatalog
+{
+    private readonly Func<string, IReadOnlyList<string>> match;
+    private readonly Func<string, IReadOnlyList<string>> list;
+    private readonly Logger log;
+    private readonly Dictionary<(Script, bool), FontFace?> byScript = new();
+    private readonly Dictionary<string, FontFace?> byPath = new(StringComparer.Ordinal);
+    private readonly List<FontFace> known = new();
+    private readonly Dictionary<(int, bool, bool), FontFace?> faceCache = new();
+    private readonly HashSet<FontFace> boldFaces = new();
+    private FontFace?[]? dejaVu;
+
+    /// <param name="match">Files for a fontconfig pattern, best first (<c>fc-match -s</c>).</param>
+    /// <param name="list">Files that match a pattern (<c>fc-list</c>).</param>
+    public FontCatalog(Logger log, Func<string, IReadOnlyList<string>>? match = null, Func<string, IReadOnlyList<string>>? list = null)
+    {
+        this.log = log;
+        this.match = match ?? FontConfig.Match;
+        this.list = list ?? FontConfig.List;
+    }
+
+    /// <summary>The font for a script (bold when asked and one exists), found on first use; null when there is none.</summary>
+    public FontFace? ForScript(Script script, bool bold = false)
+    {
+        if (byScript.TryGetValue((script, bold), out var face)) return face;
+        face = Find(script, bold);
+        if (bold)
+        {
+            var regular = ForScript(script);
+            if (face is null || face == regular) face = regular;
+            else boldFaces.Add(face);
+        }
+        byScript[(script, bold)] = face;
+        if (!bold)
+        {
+            if (face is null)
+                log.Warning($"No font on this machine covers {script} text; it draws with the fallback font.");
+            else
+                log.Info($"Font for {script}: {face.Path}");
+        }
+        return face;
+    }
+
+    /// <summary>True for a face that is itself bold (a bold label drawn with any other face is thickened).</summary>
+    public bool IsBoldFace(FontFace? face) => face != null && boldFaces.Contains(face);
+
+    /// <summary>The face to draw a character with, or null for the window's built-in font.</summary>
+    public FontFace? FaceFor(int codepoint, bool textHasKana, bool bold)
+    {
+        var key = (codepoint, textHasKana, bold);
+        if (faceCache.TryGetValue(key, out var cached)) return cached;
+        var found = FindFace(codepoint, textHasKana, bold);
+        faceCache[key] = found;
+        return found;
+    }
+
+    private FontFace? FindFace(int codepoint, bool textHasKana, bool bold)
+    {
+        foreach (var s in Scripts.Order(codepoint, textHasKana))
+        {
+            var f = ForScript(s, bold);
+            if (f != null && f.Has(codepoint)) return f;
+        }
+        var dv = DejaVu(bold);
+        if (dv != null && dv.Has(codepoint)) return dv;
+        foreach (var f in known)
+            if (f.Has(codepoint)) return f;
+        return null;
+    }
+
+    private FontFace? DejaVu(bool bold)
+    {
+        dejaVu ??= new FontFace?[2];
+        int i = bold ? 1 : 0;
+        if (dejaVu[i] is null)
+        {
+            foreach (var file in match(bold ? "DejaVu Sans:bold" : "DejaVu Sans"))
+            {
+                var f = Load(file);
+                if (f != null && f.Has('A')) { dejaVu[i] = f; break; }
+            }
+            if (bold && dejaVu[1] != null && dejaVu[1] != DejaVu(false)) boldFaces.Add(dejaVu[1]!);
+        }
+        return dejaVu[i];
+    }
+
+    private FontFace? Find(Script script, bool bold)
+    {
+        var (lang, sample) = Scripts.Query(script);
+        string style = bold ? ":bold" : "";
+        foreach (var file in match($"sans-serif:lang={lang}{style}").Take(24))
+        {
+            var f = Load(file);
+            if (f != null && Covers(f, sample)) return f;
+        }
+        foreach (var file in list($":lang={lang}{style}"))
+        {
+            var f = Load(file);
+            if (f != null && Covers(f, sample)) return f;
+        }
+        return null;
+    }
+
+    private static bool Covers(FontFace f, string sample)
+    {
+        foreach (var r in sample.EnumerateRunes())
+            if (!f.Has(r.Value)) return false;
+        return true;
+    }
+
+    private FontFace? Load(string file)
+    {
+        if (byPath.TryGetValue(file, out var f)) return f;
+        string ext = Path.GetExtension(file).ToLowerInvariant();
+        f = null;
+        if (ext is ".ttf" or ".otf" && File.Exists(file))
+        {
+            f = FontFace.TryLoad(file, out _);
+            if (f != null) known.Add(f);
+        }
+        byPath[file] = f;
+        return f;
+    }
+}
+
+/// <summary>Runs the fontconfig tools; no fontconfig answers no files.</summary>
+public static class FontConfig
+{
+    public static IReadOnlyList<string> Match(string pattern) => Run("fc-match", "-s", "-f", "%{file}\\n", pattern);
+
+    public static IReadOnlyList<string> List(string pattern) => Run("fc-list", pattern, "file");
+
+    private static IReadOnlyList<string> Run(string tool, params string[] args)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo(tool)
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi);
+            if (p is null) return [];
+            var output = p.StandardOutput.ReadToEndAsync();
+            _ = p.StandardError.ReadToEndAsync();
+            if (!p.WaitForExit(5000))
+            {
+                try { p.Kill(); } catch (InvalidOperationException) { }
+                return [];
+            }
+            var files = new List<string>();
+            foreach (var line in output.Result.Split('\n'))
+            {
+                string file = line.Trim().TrimEnd(':').Trim();
+                if (file.Length > 0) files.Add(file);
+            }
+            return files;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException or InvalidOperationException)
+        {
+            return [];
+        }
+    }
+}

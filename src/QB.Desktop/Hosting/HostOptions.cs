@@ -1,0 +1,81 @@
+using System.Globalization;
+
+namespace QB.Desktop.Hosting;
+
+/// <summary>The executable's command line.</summary>
+public sealed class HostOptions
+{
+    public string? DataDirectory { get; private set; }
+    public int? Seed { get; private set; }
+    public bool Headless { get; private set; }
+    public string? ScriptFile { get; private set; }
+    public string? LogFile { get; private set; }
+
+    /// <summary>Development: draw the renderer's test scene instead of the game.</summary>
+    public bool RendererTest { get; private set; }
+
+    /// <summary>Development: run the frame benchmark and exit.</summary>
+    public bool FrameBenchmark { get; private set; }
+
+    /// <summary>Frames measured per loop in the frame benchmark.</summary>
+    public int BenchmarkFrames { get; private set; } = 600;
+
+    public const string Usage =
+        "usage: QB [--data-dir DIR] [--seed N] [--headless] [--script FILE] [--log FILE]\n" +
+        "          [--export-sounds DIR] [--renderer-test] [--frame-benchmark [FRAMES]]";
+
+    /// <summary>Reads the arguments; answers null with a reason on a bad command line.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new HostOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--data-dir":
+                    o.DataDirectory = Value() ?? Fail(ref error, "--data-dir needs a folder");
+                    break;
+                case "--seed":
+                    {
+                        string? v = Value();
+                        if (v is null || !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+                            Fail(ref error, "--seed needs a whole number");
+                        else o.Seed = seed;
+                        break;
+                    }
+                case "--headless": o.Headless = true; break;
+                case "--script": o.ScriptFile = Value() ?? Fail(ref error, "--script needs a file"); break;
+                case "--log": o.LogFile = Value() ?? Fail(ref error, "--log needs a file"); break;
+                case "--renderer-test": o.RendererTest = true; break;
+                case "--frame-benchmark":
+                    {
+                        o.FrameBenchmark = true;
+                        if (i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
+                        {
+                            i++;
+                            if (n < 10) Fail(ref error, "--frame-benchmark needs at least 10 frames");
+                            o.BenchmarkFrames = n;
+                        }
+                        break;
+                    }
+                case "--export-sounds": case "--art-sheet": Value(); break; // handled before the host starts
+                default: Fail(ref error, "unknown option " + a); break;
+            }
+            if (error != null) return null;
+        }
+        return o;
+    }
+
+    private static string? Fail(ref string? error, string message)
+    {
+        error ??= message;
+        return null;
+    }
+}

@@ -1,0 +1,270 @@
+using System.Diagnostics;
+using System.Numerics;
+using QB.Desktop.Audio;
+using QB.Desktop.Rendering;
+using QB.Desktop.Scripting;
+using QB.Engine;
+using QB.Engine.Audio;
+using QB.Engine.Graphics;
+using QB.Engine.UI;
+using Raylib_cs;
+
+namespace QB.Desktop.Hosting;
+
+/// <summary>
+/// The game's window: a resizable window titled "QB" with the canvas letterboxed in it, the mouse as the finger,
+/// Escape as the back key, F11 or Alt+Enter for fullscreen. Steps run from real time at 60 a second, with at most
+/// <see cref="MaxStepsPerFrame"/> in one frame (a stall drops the rest rather than bursting). Closing the window
+/// runs the game's quit hooks.
+/// </summary>
+public sealed class WindowHost : IScriptHost, IDisposable
+{
+    public const string Title = "QB";
+    public const int MaxStepsPerFrame = 4;
+
+    /// <summary>Under a script, the window draws a frame every this many steps.</summary>
+    public const int ScriptStepsPerFrame = 4;
+
+    private readonly Scene scene;
+    private readonly string dataDirectory;
+    private readonly Logger log;
+    private readonly DrawList drawList = new();
+    private WindowSettings settings = new();
+    private Renderer? renderer;
+    private RaylibAudio? audio;
+    private bool open;
+    private bool closed;
+    private int stepsSinceFrame;
+    private Vector2 lastMouse = new(float.NaN, float.NaN);
+
+    public WindowHost(Scene scene, string dataDirectory, Logger log)
+    {
+        this.scene = scene;
+        this.dataDirectory = dataDirectory;
+        this.log = log;
+    }
+
+    public Scene Scene => scene;
+    public Renderer Renderer => renderer ?? throw new InvalidOperationException("The window is not open.");
+    public Letterbox Letterbox { get; private set; }
+
+    /// <summary>True when a script drives the game: no frame cap, and the player's input is not read.</summary>
+    public bool Scripted { get; set; }
+
+    public bool Closed => closed || (open && Raylib.WindowShouldClose());
+
+    /// <summary>Opens the window (and the sound device unless <paramref name="withAudio"/> is false).</summary>
+    public void Open(bool withAudio = true)
+    {
+        settings = WindowSettings.Load(dataDirectory, log);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (!Scripted) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(settings.Width, settings.Height, Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        open = true;
+        Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
+        // Escape is the game's back key, never a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(Scripted ? 0 : hz is >= 30 and <= 360 ? hz : 60);
+        if (settings.Fullscreen) ToggleFullscreen();
+        renderer = new Renderer(log);
+        if (withAudio)
+        {
+            var backend = RaylibAudio.Open(log);
+            audio = backend as RaylibAudio;
+            AudioSystem.Of(scene).Backend = backend;
+        }
+        Letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Plays until the window closes or the game quits.</summary>
+    public void Run()
+    {
+        double last = Raylib.GetTime();
+        double pending = 0;
+        while (!Closed && !scene.IsQuitting)
+        {
+            ReadInput();
+            double now = Raylib.GetTime();
+            pending += now - last;
+            last = now;
+            int steps = (int)(pending / GameClock.StepSeconds);
+            if (steps > MaxStepsPerFrame)
+            {
+                steps = MaxStepsPerFrame;
+                pending = 0;
+            }
+            else pending -= steps * GameClock.StepSeconds;
+            for (int i = 0; i < steps && !scene.IsQuitting; i++) scene.Step();
+            DrawFrame();
+        }
+    }
+
+    public void Step()
+    {
+        scene.Step();
+        if (++stepsSinceFrame >= ScriptStepsPerFrame)
+        {
+            DrawFrame();
+        }
+    }
+
+    /// <summary>Draws one frame (and handles the window's own keys).</summary>
+    public void DrawFrame()
+    {
+        stepsSinceFrame = 0;
+        WindowKeys();
+        Raylib.BeginDrawing();
+        Render();
+        Raylib.EndDrawing();
+        audio?.Pump();
+        RememberSize();
+    }
+
+    private void Render()
+    {
+        Letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        drawList.Build(scene);
+        Renderer.Draw(drawList, Letterbox);
+    }
+
+    /// <summary>The whole window as it stands, with every picture it needs finished first.</summary>
+    public PixelImage CaptureWindow() => Capture(canvasOnly: false);
+
+    /// <summary>The canvas part of the window (what the game shows, without the bars).</summary>
+    public PixelImage CaptureCanvas() => Capture(canvasOnly: true);
+
+    private unsafe PixelImage Capture(bool canvasOnly)
+    {
+        Raylib.BeginDrawing();
+        Render();
+        if (Renderer.Sprites.HasPending)
+        {
+            Renderer.Sprites.FinishPending();
+            Render();
+        }
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        PixelImage result;
+        try
+        {
+            int w = img.Width, h = img.Height;
+            var bytes = new byte[w * h * 4];
+            new ReadOnlySpan<byte>(img.Data, bytes.Length).CopyTo(bytes);
+            result = new PixelImage(w, h, bytes);
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+        Raylib.EndDrawing();
+        if (!canvasOnly) return result;
+        var (vx, vy, vw, vh) = Letterbox.Viewport;
+        vw = Math.Min(vw, result.Width - vx);
+        vh = Math.Min(vh, result.Height - vy);
+        var crop = new PixelImage(Math.Max(1, vw), Math.Max(1, vh));
+        for (int y = 0; y < crop.Height; y++)
+            Buffer.BlockCopy(result.Pixels, ((vy + y) * result.Width + vx) * 4, crop.Pixels, y * crop.Width * 4, crop.Width * 4);
+        return crop;
+    }
+
+    public bool TryShot(string file, out string? error)
+    {
+        error = null;
+        try
+        {
+            var image = CaptureWindow();
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Png.Write(file, image);
+            log.Info($"Screenshot {file} ({image.Width}x{image.Height})");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"could not write {file}: {e.Message}";
+            return false;
+        }
+    }
+
+    public void Dump(string file) => SceneDump.Write(scene, file);
+
+    // ---- input ---------------------------------------------------------------------------------------------
+
+    private static readonly (KeyboardKey Raylib, Key Game)[] GameKeys =
+    [
+        (KeyboardKey.Escape, Key.Back), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
+    ];
+
+    /// <summary>Hands the mouse and keyboard of the last frame to the game, in canvas units.</summary>
+    private void ReadInput()
+    {
+        if (Scripted) return;
+        var input = InputSystem.Of(scene);
+        var p = Letterbox.ToCanvas(Raylib.GetMousePosition());
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PointerDown(p);
+        else if (p != lastMouse) input.PointerMove(p);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.PointerUp(p);
+        lastMouse = p;
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) input.Scroll(p, wheel);
+
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        foreach (var (rk, gk) in GameKeys)
+        {
+            if (alt && gk == Key.Enter) continue; // Alt+Enter belongs to the window
+            if (Raylib.IsKeyPressed(rk) || Raylib.IsKeyPressedRepeat(rk)) input.KeyDown(gk);
+            if (Raylib.IsKeyReleased(rk)) input.KeyUp(gk);
+        }
+        var typed = new System.Text.StringBuilder();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c >= 32) typed.Append(char.ConvertFromUtf32(c));
+        if (typed.Length > 0) input.TypeText(typed.ToString());
+    }
+
+    private void WindowKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+            ToggleFullscreen();
+    }
+
+    public bool IsFullscreen => open && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Fullscreen as a borderless window over the whole monitor (no change of video mode).</summary>
+    public void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        settings.Fullscreen = IsFullscreen;
+        settings.Save(dataDirectory, log);
+    }
+
+    private void RememberSize()
+    {
+        if (IsFullscreen) return;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w > 0 && h > 0)
+        {
+            settings.Width = w;
+            settings.Height = h;
+        }
+    }
+
+    /// <summary>Runs the game's quit hooks (once), keeps the window's settings and closes it.</summary>
+    public void Dispose()
+    {
+        if (!scene.IsQuitting) scene.Quit();
+        if (!open) return;
+        settings.Save(dataDirectory, log);
+        renderer?.Dispose();
+        renderer = null;
+        Raylib.CloseWindow();
+        open = false;
+        closed = true;
+    }
+}

@@ -1,0 +1,325 @@
+using System.Numerics;
+using QB.Desktop.Hosting;
+using QB.Desktop.Fonts;
+using QB.Engine;
+using QB.Engine.Graphics;
+using QB.Engine.UI;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace QB.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's draw list into the window: sprites from their recipes' textures (whole, nine-sliced or
+/// filled; tinted, faded, rotated; clipped by scissor), and texts laid out in their rects with fonts found per
+/// script. The canvas is letterboxed into the window.
+/// </summary>
+public sealed class Renderer : IDisposable
+{
+    private static readonly int[] FontSizes =
+        [8, 10, 12, 14, 16, 18, 20, 22, 24, 27, 30, 33, 36, 40, 44, 48, 53, 58, 64, 70, 77, 85, 94, 103, 113, 124, 136,
+         150, 165, 182, 200, 220, 242, 266, 292, 321, 353];
+
+    private sealed class CachedText
+    {
+        public TextRequest Request;
+        public bool Bold;
+        public bool HasKana;
+        public List<PlacedGlyph> Glyphs = new();
+        public long LastFrame;
+    }
+
+    private readonly Logger log;
+    private readonly FontCatalog fonts;
+    private readonly SpriteTextures sprites;
+    private readonly Dictionary<(string, int), GlyphAtlas> atlases = new();
+    private readonly Dictionary<Text, CachedText> texts = new();
+    private readonly List<Text> staleTexts = new();
+    private readonly List<TexVertex> tris = new();
+    private readonly Func<int, bool, float> advance;
+    private bool advanceBold;
+    private Letterbox box;
+    private (int X, int Y, int W, int H) scissor;
+    private long frame;
+
+    public Renderer(Logger log, FontCatalog? fonts = null)
+    {
+        this.log = log;
+        this.fonts = fonts ?? new FontCatalog(log);
+        sprites = new SpriteTextures(log);
+        advance = (cp, kana) => AdvanceEm(cp, kana, advanceBold);
+    }
+
+    public SpriteTextures Sprites => sprites;
+    public FontCatalog Fonts => fonts;
+
+    /// <summary>Commands drawn in the last frame (for the frame benchmark).</summary>
+    public int LastCommandCount { get; private set; }
+
+    /// <summary>Draws a frame of the list. Call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(DrawList list, Letterbox letterbox)
+    {
+        frame++;
+        box = letterbox;
+        sprites.BeginFrame();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.ClearBackground(RlColor.Black);
+        var commands = list.Commands;
+        LastCommandCount = commands.Count;
+
+        // Texts first lay out and ask their atlases for the characters they need, so each atlas loads once a frame.
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            if (c.Kind == DrawKind.Text && c.Text != null) Prepare(c);
+        }
+        foreach (var a in atlases.Values) a.Update();
+
+        var view = box.Viewport;
+        scissor = view;
+        Raylib.BeginScissorMode(view.X, view.Y, view.W, view.H);
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            SetClip(c.HasClip ? box.ToScreenRect(c.Clip) : view, view);
+            var m = box.ScreenFromCanvas.Then(c.Transform);
+            if (c.Kind == DrawKind.Sprite) DrawSprite(c, m);
+            else if (c.Text != null) DrawText(c, m);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndScissorMode();
+        if (frame % 300 == 0) EvictTexts();
+    }
+
+    private void SetClip((int X, int Y, int W, int H) r, (int X, int Y, int W, int H) view)
+    {
+        int x0 = Math.Max(r.X, view.X), y0 = Math.Max(r.Y, view.Y);
+        int x1 = Math.Min(r.X + r.W, view.X + view.W), y1 = Math.Min(r.Y + r.H, view.Y + view.H);
+        var want = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        if (want == scissor) return;
+        scissor = want;
+        Raylib.BeginScissorMode(want.x0, want.y0, want.Item3, want.Item4);
+    }
+
+    // ---- sprites -------------------------------------------------------------------------------------------
+
+    private void DrawSprite(in DrawCommand c, in Affine2D m)
+    {
+        if (c.Color.A <= 0.001f) return;
+        var rect = c.LocalRect;
+        var sprite = c.Sprite;
+        if (sprite != null && c.PreserveAspect && c.ImageType != ImageType.Sliced) rect = SpriteGeometry.FitAspect(rect, sprite.Size);
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+        float sx = MathF.Sqrt(m.A * m.A + m.B * m.B), sy = MathF.Sqrt(m.C * m.C + m.D * m.D);
+        tris.Clear();
+        uint texture = Rlgl.GetTextureIdDefault();
+        if (sprite is null)
+        {
+            Geometry(c, rect, Thickness.Zero, Thickness.Zero);
+        }
+        else if (c.ImageType == ImageType.Sliced && sprite.IsNineSlice)
+        {
+            // The picture at its native size in window pixels; its borders keep that size.
+            float k = (sx + sy) / 2f;
+            int w = PixelSizes.Quantise(sprite.Width * k);
+            float qk = w / MathF.Max(1f, sprite.Width);
+            int h = Math.Max(1, (int)MathF.Ceiling(sprite.Height * qk - 0.01f));
+            if (!sprites.TryGet(sprite, w, h, out var tex)) return;
+            texture = tex.Id;
+            var b = sprite.Border;
+            var uv = new Thickness(b.Left / sprite.Width, b.Right / sprite.Width, b.Top / sprite.Height, b.Bottom / sprite.Height);
+            Geometry(c, rect, b, uv);
+        }
+        else
+        {
+            int w = PixelSizes.Quantise(rect.Width * sx), h = PixelSizes.Quantise(rect.Height * sy);
+            if (!sprites.TryGet(sprite, w, h, out var tex)) return;
+            texture = tex.Id;
+            Geometry(c, rect, Thickness.Zero, Thickness.Zero);
+        }
+        Emit(texture, m, ToRl(c.Color));
+    }
+
+    private void Geometry(in DrawCommand c, Rect rect, Thickness border, Thickness uvBorder)
+    {
+        if (c.ImageType == ImageType.Filled)
+            SpriteGeometry.Filled(rect, c.FillMethod, c.FillOrigin, c.FillClockwise, c.FillAmount, c.FlipX, c.FlipY, tris);
+        else if (!border.IsZero)
+            SpriteGeometry.Sliced(rect, border, uvBorder, c.FlipX, c.FlipY, tris);
+        else
+            SpriteGeometry.Simple(rect, c.FlipX, c.FlipY, tris);
+    }
+
+    private void Emit(uint texture, in Affine2D m, RlColor color)
+    {
+        if (tris.Count == 0) return;
+        // Quads only: the batcher keeps one texture across quads, and switching modes would reset it.
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int i = 0; i < tris.Count; i++)
+        {
+            var v = tris[i];
+            var p = m.Apply(v.Position);
+            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static RlColor ToRl(QB.Engine.Color c) => new(
+        (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
+
+    // ---- texts ---------------------------------------------------------------------------------------------
+
+    private float AdvanceEm(int codepoint, bool kana, bool bold)
+    {
+        var face = fonts.FaceFor(codepoint, kana, bold);
+        if (face is null) return 0.6f;
+        return face.AdvanceEm(codepoint) + (bold && !fonts.IsBoldFace(face) ? BoldWidenEm : 0f);
+    }
+
+    private const float BoldWidenEm = 0.04f;
+    private const float OutlineEm = 0.06f;
+
+    private CachedText Layout(Text t, Rect rect)
+    {
+        var req = new TextRequest(t.Value, t.FontSize, rect, t.Alignment, t.Wrap, t.RichText, t.LineSpacing, t.BestFit,
+            t.MinFontSize);
+        if (!texts.TryGetValue(t, out var cached))
+        {
+            cached = new CachedText();
+            texts[t] = cached;
+        }
+        else if (cached.Request == req && cached.Bold == t.Bold)
+        {
+            cached.LastFrame = frame;
+            return cached;
+        }
+        cached.Request = req;
+        cached.Bold = t.Bold;
+        cached.HasKana = false;
+        foreach (var r in t.Value.EnumerateRunes())
+            if (Scripts.IsKana(r.Value)) { cached.HasKana = true; break; }
+        advanceBold = t.Bold;
+        cached.Glyphs = TextLayout.Layout(req, advance, out _);
+        cached.LastFrame = frame;
+        return cached;
+    }
+
+    private void Prepare(in DrawCommand c)
+    {
+        var cached = Layout(c.Text!, c.LocalRect);
+        var m = box.ScreenFromCanvas.Then(c.Transform);
+        float k = MeanScale(m);
+        foreach (var g in cached.Glyphs)
+        {
+            var face = fonts.FaceFor(g.Codepoint, cached.HasKana, cached.Bold);
+            Atlas(face, g.Size * k).Want(g.Codepoint);
+        }
+    }
+
+    private static float MeanScale(in Affine2D m) =>
+        (MathF.Sqrt(m.A * m.A + m.B * m.B) + MathF.Sqrt(m.C * m.C + m.D * m.D)) / 2f;
+
+    private GlyphAtlas Atlas(FontFace? face, float emPixels)
+    {
+        int px;
+        if (face is null) px = 0;
+        else
+        {
+            float need = emPixels * face.HeightPerEm;
+            int i = Array.BinarySearch(FontSizes, (int)MathF.Ceiling(need));
+            px = FontSizes[Math.Min(FontSizes.Length - 1, i >= 0 ? i : ~i)];
+        }
+        var key = (face?.Path ?? "", px);
+        if (!atlases.TryGetValue(key, out var a))
+        {
+            a = new GlyphAtlas(face, px);
+            atlases[key] = a;
+        }
+        return a;
+    }
+
+    private void DrawText(in DrawCommand c, in Affine2D m)
+    {
+        if (c.Color.A <= 0.001f) return;
+        var t = c.Text!;
+        var cached = Layout(t, c.LocalRect);
+        if (cached.Glyphs.Count == 0) return;
+        float k = MeanScale(m);
+        var outline = t.OutlineColor;
+        if (outline.A > 0.001f)
+        {
+            var oc = ToRl(outline with { A = outline.A * c.Color.A });
+            for (int dir = 0; dir < 8; dir++)
+            {
+                float ang = dir * MathF.PI / 4f;
+                var off = new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * OutlineEm;
+                DrawGlyphs(cached, m, k, off, oc, c.Color.A, useTags: false);
+            }
+        }
+        DrawGlyphs(cached, m, k, Vector2.Zero, ToRl(c.Color), c.Color.A, useTags: true);
+    }
+
+    private void DrawGlyphs(CachedText cached, in Affine2D m, float k, Vector2 offsetEm, RlColor color, float alpha, bool useTags)
+    {
+        foreach (var g in cached.Glyphs)
+        {
+            var face = fonts.FaceFor(g.Codepoint, cached.HasKana, cached.Bold);
+            var atlas = Atlas(face, g.Size * k);
+            if (!atlas.TryGlyph(g.Codepoint, out var slot) && !(face is null && atlas.TryGlyph('?', out slot))) continue;
+            var col = useTags && g.TagColor is { } tc ? ToRl(tc with { A = tc.A * alpha }) : color;
+            var origin = new Vector2(g.X, g.Baseline) + offsetEm * g.Size;
+            GlyphQuad(atlas, face, slot, g.Size, origin);
+            Emit(atlas.Texture.Id, m, col);
+            if (cached.Bold && !fonts.IsBoldFace(face))
+            {
+                tris.Clear();
+                GlyphQuad(atlas, face, slot, g.Size, origin + new Vector2(BoldWidenEm * g.Size, 0));
+                Emit(atlas.Texture.Id, m, col);
+            }
+        }
+    }
+
+    /// <summary>One glyph's quad in local units, from the loader's metrics (offsets from the line's top).</summary>
+    private void GlyphQuad(GlyphAtlas atlas, FontFace? face, GlyphSlot slot, float size, Vector2 origin)
+    {
+        tris.Clear();
+        var rec = slot.Rect;
+        float px = atlas.PixelHeight;
+        float heightLocal = face is null ? size : size * face.HeightPerEm;
+        float f = heightLocal / px; // local units per atlas pixel
+        float ascentPx = face is null ? px * 0.8f : face.Ascender * px / (face.Ascender - face.Descender);
+        float pad = atlas.Padding;
+        float left = origin.X + (slot.OffsetX - pad) * f;
+        float top = origin.Y + (ascentPx - (slot.OffsetY - pad)) * f;
+        float w = (rec.Width + 2 * pad) * f, h = (rec.Height + 2 * pad) * f;
+        float tw = atlas.Texture.Width, th = atlas.Texture.Height;
+        float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th;
+        float u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
+        SpriteGeometry.AddQuad(tris,
+            new TexVertex(new Vector2(left, top), new Vector2(u0, v0)),
+            new TexVertex(new Vector2(left + w, top), new Vector2(u1, v0)),
+            new TexVertex(new Vector2(left + w, top - h), new Vector2(u1, v1)),
+            new TexVertex(new Vector2(left, top - h), new Vector2(u0, v1)));
+    }
+
+    private void EvictTexts()
+    {
+        foreach (var (t, c) in texts)
+            if (frame - c.LastFrame > 300) staleTexts.Add(t);
+        foreach (var t in staleTexts) texts.Remove(t);
+        staleTexts.Clear();
+    }
+
+    public void Dispose()
+    {
+        sprites.Dispose();
+        foreach (var a in atlases.Values) a.Dispose();
+        atlases.Clear();
+        texts.Clear();
+    }
+}

@@ -1,0 +1,121 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace QB.Desktop.Scripting;
+
+public enum ScriptVerb { Wait, Press, Move, Release, Tap, Drag, KeyBack, Shot, Dump, Quit }
+
+/// <summary>One line of a development script.</summary>
+public sealed record ScriptCommand(int Line, ScriptVerb Verb)
+{
+    public double Seconds { get; init; }
+    public Vector2 Point { get; init; }
+    public string Argument { get; init; } = "";
+    public IReadOnlyList<(int Column, int Row)> Cells { get; init; } = [];
+}
+
+/// <summary>A line the script reader could not understand.</summary>
+public sealed class ScriptException(int line, string message) : Exception($"line {line}: {message}")
+{
+    public int Line { get; } = line;
+}
+
+/// <summary>
+/// Reads a script: one command a line, <c>#</c> starts a comment. Lines: <c>wait SECONDS</c>, <c>press X Y</c>,
+/// <c>move X Y</c>, <c>release X Y</c>, <c>tap PATH</c>, <c>drag C,R C,R ...</c>, <c>key back</c>, <c>shot FILE</c>,
+/// <c>dump FILE</c>, <c>quit</c>. The first bad line stops the reading with its number.
+/// </summary>
+public static class ScriptParser
+{
+    public static List<ScriptCommand> Parse(string text)
+    {
+        var list = new List<ScriptCommand>();
+        var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var cmd = ParseLine(i + 1, lines[i]);
+            if (cmd != null) list.Add(cmd);
+        }
+        return list;
+    }
+
+    public static ScriptCommand? ParseLine(int number, string raw)
+    {
+        string line = StripComment(raw).Trim();
+        if (line.Length == 0) return null;
+        int sp = line.IndexOfAny([' ', '\t']);
+        string verb = (sp < 0 ? line : line[..sp]).ToLowerInvariant();
+        string rest = sp < 0 ? "" : line[(sp + 1)..].Trim();
+        string[] args = rest.Length == 0 ? [] : rest.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+        switch (verb)
+        {
+            case "wait":
+                {
+                    Expect(number, verb, args, 1, "SECONDS");
+                    if (!double.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double s)
+                        || !(s >= 0) || double.IsInfinity(s) || s > 86400)
+                        throw new ScriptException(number, $"wait needs a number of seconds from 0 to 86400, not \"{args[0]}\"");
+                    return new ScriptCommand(number, ScriptVerb.Wait) { Seconds = s };
+                }
+            case "press":
+            case "move":
+            case "release":
+                {
+                    Expect(number, verb, args, 2, "X Y");
+                    var p = new Vector2(Number(number, args[0]), Number(number, args[1]));
+                    var v = verb switch { "press" => ScriptVerb.Press, "move" => ScriptVerb.Move, _ => ScriptVerb.Release };
+                    return new ScriptCommand(number, v) { Point = p };
+                }
+            case "tap":
+                if (rest.Length == 0) throw new ScriptException(number, "tap needs the full path of an object");
+                return new ScriptCommand(number, ScriptVerb.Tap) { Argument = rest };
+            case "drag":
+                {
+                    if (args.Length == 0) throw new ScriptException(number, "drag needs cells written as C,R");
+                    var cells = new List<(int, int)>();
+                    foreach (var a in args)
+                    {
+                        var parts = a.Split(',');
+                        if (parts.Length != 2
+                            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int c)
+                            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int r))
+                            throw new ScriptException(number, $"\"{a}\" is not a cell written as C,R");
+                        cells.Add((c, r));
+                    }
+                    return new ScriptCommand(number, ScriptVerb.Drag) { Cells = cells };
+                }
+            case "key":
+                if (args.Length != 1 || !args[0].Equals("back", StringComparison.OrdinalIgnoreCase))
+                    throw new ScriptException(number, "the only key is \"key back\"");
+                return new ScriptCommand(number, ScriptVerb.KeyBack);
+            case "shot":
+            case "dump":
+                if (rest.Length == 0) throw new ScriptException(number, $"{verb} needs a file");
+                return new ScriptCommand(number, verb == "shot" ? ScriptVerb.Shot : ScriptVerb.Dump) { Argument = rest };
+            case "quit":
+                if (args.Length != 0) throw new ScriptException(number, "quit takes nothing after it");
+                return new ScriptCommand(number, ScriptVerb.Quit);
+            default:
+                throw new ScriptException(number, $"unknown command \"{verb}\"");
+        }
+    }
+
+    private static string StripComment(string line)
+    {
+        for (int i = 0; i < line.Length; i++)
+            if (line[i] == '#' && (i == 0 || char.IsWhiteSpace(line[i - 1]))) return line[..i];
+        return line;
+    }
+
+    private static void Expect(int number, string verb, string[] args, int count, string shape)
+    {
+        if (args.Length != count) throw new ScriptException(number, $"{verb} needs {shape}");
+    }
+
+    private static float Number(int number, string s)
+    {
+        if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
+            throw new ScriptException(number, $"\"{s}\" is not a number");
+        return v;
+    }
+}
