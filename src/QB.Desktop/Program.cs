@@ -99,7 +99,7 @@ public static class Program
         var services = new DesktopServices(scene, dataDir, DesktopPaths.PackagedDataDirectory, log);
         services.Register();
         var game = new QB.GameOptions { DataDirectory = dataDir, PackagedDataDirectory = DesktopPaths.PackagedDataDirectory, Seed = seed };
-        if (options.RendererTest) RendererTestScene.Build(scene);
+        if (options.RendererTest) RendererTestScene.Build(scene, quitOnBack: script is null);
         else QB.GameSetup.Build(scene, game);
 
         if (options.Headless)

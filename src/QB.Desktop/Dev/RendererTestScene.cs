@@ -52,7 +52,7 @@ public static class RendererTestScene
     ];
     public static readonly Vector2 LabelSize = new(340, 70);
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, bool quitOnBack = false)
     {
         var root = scene.CreateObject("RendererTest");
         root.AddComponent<Canvas>();
@@ -111,6 +111,15 @@ public static class RendererTestScene
         rich.FontSize = 36;
         rich.Color = Color.White;
         rich.Alignment = TextAnchor.UpperLeft;
+
+        var probe = Box(scene, root, "BackKey", new Vector2(0, -600), new Vector2(400, 50));
+        var label = probe.AddComponent<Text>();
+        label.Value = "Back: 0";
+        label.FontSize = 28;
+        label.Color = Color.Gray;
+        var p = probe.AddComponent<BackKeyProbe>();
+        p.Label = label;
+        p.QuitOnBack = quitOnBack;
     }
 
     private static Recipe PanelRecipe()

@@ -87,7 +87,9 @@ public sealed class WindowHost : IScriptHost, IDisposable
         double pending = 0;
         while (!Closed && !scene.IsQuitting)
         {
-            ReadInput();
+            var keys = DrainKeys();
+            ReadInput(keys);
+            WindowKeys(keys);
             double now = Raylib.GetTime();
             pending += now - last;
             last = now;
@@ -101,6 +103,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
             for (int i = 0; i < steps && !scene.IsQuitting; i++) scene.Step();
             DrawFrame();
         }
+        if (!scene.IsQuitting) log.Info("The window was closed; the game quits.");
     }
 
     public void Step()
@@ -108,15 +111,15 @@ public sealed class WindowHost : IScriptHost, IDisposable
         scene.Step();
         if (++stepsSinceFrame >= ScriptStepsPerFrame)
         {
+            WindowKeys(DrainKeys());
             DrawFrame();
         }
     }
 
-    /// <summary>Draws one frame (and handles the window's own keys).</summary>
+    /// <summary>Draws one frame.</summary>
     public void DrawFrame()
     {
         stepsSinceFrame = 0;
-        WindowKeys();
         Raylib.BeginDrawing();
         Render();
         Raylib.EndDrawing();
@@ -201,8 +204,23 @@ public sealed class WindowHost : IScriptHost, IDisposable
         (KeyboardKey.Right, Key.Right), (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
     ];
 
+    private readonly List<KeyboardKey> pressedKeys = new();
+
+    /// <summary>
+    /// The keys pressed since the last frame, in order. Read from the window's queue, so a press and release that
+    /// both fall between two frames still count.
+    /// </summary>
+    private List<KeyboardKey> DrainKeys()
+    {
+        pressedKeys.Clear();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) pressedKeys.Add((KeyboardKey)k);
+        return pressedKeys;
+    }
+
+    private static bool AltDown => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+
     /// <summary>Hands the mouse and keyboard of the last frame to the game, in canvas units.</summary>
-    private void ReadInput()
+    private void ReadInput(List<KeyboardKey> pressed)
     {
         if (Scripted) return;
         var input = InputSystem.Of(scene);
@@ -214,12 +232,13 @@ public sealed class WindowHost : IScriptHost, IDisposable
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.Scroll(p, wheel);
 
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool alt = AltDown;
         foreach (var (rk, gk) in GameKeys)
         {
             if (alt && gk == Key.Enter) continue; // Alt+Enter belongs to the window
-            if (Raylib.IsKeyPressed(rk) || Raylib.IsKeyPressedRepeat(rk)) input.KeyDown(gk);
-            if (Raylib.IsKeyReleased(rk)) input.KeyUp(gk);
+            bool down = pressed.Contains(rk);
+            if (down || Raylib.IsKeyPressedRepeat(rk)) input.KeyDown(gk);
+            if (Raylib.IsKeyReleased(rk) || (down && !Raylib.IsKeyDown(rk))) input.KeyUp(gk);
         }
         var typed = new System.Text.StringBuilder();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
@@ -227,11 +246,11 @@ public sealed class WindowHost : IScriptHost, IDisposable
         if (typed.Length > 0) input.TypeText(typed.ToString());
     }
 
-    private void WindowKeys()
+    /// <summary>The window's own keys: F11 and Alt+Enter toggle fullscreen.</summary>
+    private void WindowKeys(List<KeyboardKey> pressed)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
-            ToggleFullscreen();
+        bool enter = pressed.Contains(KeyboardKey.Enter) || pressed.Contains(KeyboardKey.KpEnter);
+        if (pressed.Contains(KeyboardKey.F11) || (enter && AltDown)) ToggleFullscreen();
     }
 
     public bool IsFullscreen => open && Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);

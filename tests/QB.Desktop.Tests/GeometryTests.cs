@@ -1,0 +1,176 @@
+using System.Numerics;
+using QB.Desktop.Hosting;
+using QB.Desktop.Rendering;
+using QB.Engine;
+using QB.Engine.Graphics;
+using QB.Engine.UI;
+
+namespace QB.Desktop.Tests;
+
+public class LetterboxTests
+{
+    [Theory]
+    [InlineData(540, 960, 0.75f, 0f, 0f)]       // the default window: exact fit
+    [InlineData(1000, 900, 0.703125f, 246f, 0f)] // wider than the canvas: bars left and right
+    [InlineData(720, 2000, 1f, 0f, 360f)]        // taller: bars above and below
+    public void TheCanvasFitsTheWindowCentred(int w, int h, float scale, float ox, float oy)
+    {
+        var box = Letterbox.Fit(w, h);
+        Assert.Equal(scale, box.Scale, 5);
+        Assert.Equal((ox, oy), (box.OffsetX, box.OffsetY));
+        Assert.Equal(new Vector2(w / 2f, h / 2f), box.ToScreen(Vector2.Zero), new Vec2Comparer(1f));
+        Assert.Equal(new Vector2(ox, oy), box.ToScreen(new Vector2(-360, 640)), new Vec2Comparer(0.01f));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1000, 900)]
+    [InlineData(333, 1777)]
+    public void PointerPositionsMapBackToCanvasUnits(int w, int h)
+    {
+        var box = Letterbox.Fit(w, h);
+        foreach (var p in new[] { new Vector2(0, 0), new Vector2(-360, -640), new Vector2(123.5f, -400), new Vector2(360, 640) })
+        {
+            Assert.Equal(p, box.ToCanvas(box.ToScreen(p)), new Vec2Comparer(0.01f));
+            Assert.Equal(box.ToScreen(p), box.ScreenFromCanvas.Apply(p), new Vec2Comparer(0.01f));
+        }
+    }
+}
+
+public class SpriteGeometryTests
+{
+    private static readonly Rect Square = new(-50, -50, 100, 100);
+
+    private static float Area(List<TexVertex> quads)
+    {
+        float total = 0;
+        for (int q = 0; q < quads.Count; q += 4)
+        {
+            float a = 0;
+            for (int i = 0; i < 4; i++)
+            {
+                var p = quads[q + i].Position;
+                var n = quads[q + (i + 1) % 4].Position;
+                a += p.X * n.Y - n.X * p.Y;
+            }
+            total += MathF.Abs(a) / 2f;
+        }
+        return total;
+    }
+
+    private static (float X0, float Y0, float X1, float Y1) Bounds(List<TexVertex> quads) => (
+        quads.Min(v => v.Position.X), quads.Min(v => v.Position.Y), quads.Max(v => v.Position.X), quads.Max(v => v.Position.Y));
+
+    [Theory]
+    [InlineData(FillMethod.Horizontal, 0, 0.5f, -50f, -50f, 0f, 50f)]
+    [InlineData(FillMethod.Horizontal, 1, 0.5f, 0f, -50f, 50f, 50f)]
+    [InlineData(FillMethod.Vertical, 0, 0.25f, -50f, -50f, 50f, -25f)]
+    [InlineData(FillMethod.Vertical, 1, 0.25f, -50f, 25f, 50f, 50f)]
+    public void LinearFillsCoverTheirShareFromTheOrigin(FillMethod method, int origin, float amount,
+        float x0, float y0, float x1, float y1)
+    {
+        var quads = new List<TexVertex>();
+        SpriteGeometry.Filled(Square, method, origin, true, amount, false, false, quads);
+        Assert.Equal((x0, y0, x1, y1), Bounds(quads));
+        // The picture is cut, not squeezed: each corner keeps the texture coordinate of its place in the rect.
+        foreach (var v in quads) Assert.Equal(SpriteGeometry.UvOf(Square, v.Position, false, false), v.Uv);
+    }
+
+    [Theory]
+    [InlineData(0.25f)]
+    [InlineData(0.5f)]
+    [InlineData(0.75f)]
+    [InlineData(1f)]
+    public void RadialFillCoversItsShareOfTheRect(float amount)
+    {
+        foreach (var rect in new[] { Square, new Rect(0, 0, 200, 100) })
+        {
+            for (int origin = 0; origin < 4; origin++)
+            {
+                var quads = new List<TexVertex>();
+                SpriteGeometry.Filled(rect, FillMethod.Radial360, origin, origin % 2 == 0, amount, false, false, quads);
+                Assert.Equal(amount * rect.Width * rect.Height, Area(quads), 1);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(2, true, 1, 1)]   // from the top, clockwise: the upper-right quarter
+    [InlineData(2, false, -1, 1)] // from the top, counter-clockwise: the upper-left quarter
+    [InlineData(0, true, -1, -1)] // from the bottom, clockwise: the lower-left quarter
+    [InlineData(1, true, 1, -1)]  // from the right, clockwise: the lower-right quarter
+    public void RadialFillStartsAtItsOriginAndTurnsItsWay(int origin, bool clockwise, int sx, int sy)
+    {
+        var quads = new List<TexVertex>();
+        SpriteGeometry.Filled(Square, FillMethod.Radial360, origin, clockwise, 0.25f, false, false, quads);
+        foreach (var v in quads)
+        {
+            Assert.True(v.Position.X * sx >= -0.001f && v.Position.Y * sy >= -0.001f, $"{v.Position} outside the quarter");
+        }
+        Assert.Equal(2500f, Area(quads), 1);
+    }
+
+    [Fact]
+    public void NineSlicesKeepTheCornersAndShrinkBordersThatDoNotFit()
+    {
+        var quads = new List<TexVertex>();
+        var uv = new Thickness(0.2f);
+        SpriteGeometry.Sliced(new Rect(0, 0, 300, 100), new Thickness(20), uv, false, false, quads);
+        Assert.Equal(9 * 4, quads.Count);
+        // The top-left corner piece: 20 x 20 units showing the picture's top-left fifth.
+        Assert.Equal(new TexVertex(new Vector2(0, 100), new Vector2(0, 0)), quads[0]);
+        Assert.Equal(new TexVertex(new Vector2(20, 80), new Vector2(0.2f, 0.2f)), quads[2]);
+
+        quads.Clear();
+        SpriteGeometry.Sliced(new Rect(0, 0, 30, 30), new Thickness(20), uv, false, false, quads);
+        Assert.Equal(4 * 4, quads.Count); // only the corners are left, each 15 x 15
+        Assert.Equal(new Vector2(15, 15), quads[2].Position);
+        Assert.Equal(900f, Area(quads), 2);
+    }
+
+    [Fact]
+    public void FlipsMirrorThePictureAndPreservedAspectCentresIt()
+    {
+        var quads = new List<TexVertex>();
+        SpriteGeometry.Simple(Square, true, true, quads);
+        Assert.Equal(new Vector2(1, 1), quads[0].Uv); // the top-left corner shows the picture's bottom-right
+        Assert.Equal(new Rect(-50, -25, 100, 50), SpriteGeometry.FitAspect(Square, new Vector2(200, 100)));
+        Assert.Equal(new Rect(-25, -50, 50, 100), SpriteGeometry.FitAspect(Square, new Vector2(30, 60)));
+    }
+}
+
+public class PictureTests
+{
+    [Fact]
+    public void PixelSizesRoundUpToFewSteps()
+    {
+        int previous = 0;
+        var distinct = new HashSet<int>();
+        for (float px = 1; px < 3000; px += 0.7f)
+        {
+            int q = PixelSizes.Quantise(px);
+            Assert.True(q >= MathF.Ceiling(px - 0.01f) && q <= px * 1.0625f + 2, $"{px} -> {q}");
+            Assert.True(q >= previous);
+            previous = q;
+            distinct.Add(q);
+        }
+        Assert.True(distinct.Count < 150, $"{distinct.Count} sizes");
+        Assert.Equal(PixelSizes.Max, PixelSizes.Quantise(1e9f));
+        Assert.Equal(1, PixelSizes.Quantise(float.NaN));
+    }
+
+    [Fact]
+    public void TransparentPixelsTakeTheirNeighboursColour()
+    {
+        // Red opaque at the left, two transparent black pixels to its right.
+        byte[] px = [255, 0, 0, 255, 0, 0, 0, 0, 0, 0, 0, 0];
+        AlphaBleed.Apply(px, 3, 1);
+        Assert.Equal(new byte[] { 255, 0, 0, 255, 255, 0, 0, 0, 0, 0, 0, 0 }, px);
+    }
+}
+
+internal sealed class Vec2Comparer(float tolerance) : IEqualityComparer<Vector2>
+{
+    public bool Equals(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) <= tolerance && MathF.Abs(a.Y - b.Y) <= tolerance;
+    public int GetHashCode(Vector2 v) => 0;
+}

@@ -1,0 +1,146 @@
+using QB.Desktop.Hosting;
+using QB.Desktop.Services;
+using QB.Engine;
+using QB.Engine.Graphics;
+
+namespace QB.Desktop.Tests;
+
+public sealed class TempDir : IDisposable
+{
+    public TempDir() => Directory.CreateDirectory(Path);
+    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "qb-desktop-" + Guid.NewGuid().ToString("N"));
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+    public void Dispose()
+    {
+        try { Directory.Delete(Path, true); } catch (IOException) { }
+    }
+}
+
+public class HostOptionsTests
+{
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var o = HostOptions.Parse(["--data-dir", "d", "--seed", "-42", "--headless", "--script", "s.txt", "--log", "l.txt"], out var error);
+        Assert.Null(error);
+        Assert.Equal(("d", -42, true, "s.txt", "l.txt"), (o!.DataDirectory, o.Seed, o.Headless, o.ScriptFile, o.LogFile));
+        Assert.Equal(300, HostOptions.Parse(["--frame-benchmark", "300"], out _)!.BenchmarkFrames);
+    }
+
+    [Theory]
+    [InlineData("--seed", "many", "--seed needs a whole number")]
+    [InlineData("--data-dir", "--headless", "--data-dir needs a folder")]
+    [InlineData("--script", null, "--script needs a file")]
+    [InlineData("--fly", null, "unknown option --fly")]
+    public void ABadCommandLineIsRefusedWithTheReason(string a, string? b, string reason)
+    {
+        string[] args = b is null ? [a] : [a, b];
+        Assert.Null(HostOptions.Parse(args, out var error));
+        Assert.Equal(reason, error);
+    }
+}
+
+public class DesktopPathsTests
+{
+    [Theory]
+    [InlineData("given", "/xdg", "/home/p", null)]               // the command line wins
+    [InlineData(null, "/xdg", "/home/p", "/xdg/QB")]
+    [InlineData(null, "", "/home/p", "/home/p/.local/share/QB")]
+    [InlineData(null, "relative/xdg", "/home/p", "/home/p/.local/share/QB")] // a relative XDG path is ignored
+    public void TheDataDirectoryFollowsTheDesktopRules(string? given, string xdg, string home, string? expected)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        string dir = DesktopPaths.DataDirectory(given, k => env.GetValueOrDefault(k));
+        Assert.Equal(expected ?? Path.GetFullPath("given"), dir);
+        Assert.Equal("/home/p/Pictures/QB", DesktopPaths.GalleryRoot(k => env.GetValueOrDefault(k)));
+    }
+}
+
+public class WindowSettingsTests
+{
+    [Fact]
+    public void SettingsSurviveARestart_AndLiveApartFromTheSave()
+    {
+        using var dir = new TempDir();
+        var log = new Logger();
+        new WindowSettings { Width = 800, Height = 1000, Fullscreen = true }.Save(dir.Path, log);
+        var back = WindowSettings.Load(dir.Path, log);
+        Assert.Equal((800, 1000, true), (back.Width, back.Height, back.Fullscreen));
+        Assert.Equal(new[] { "window.json" }, Directory.GetFiles(dir.Path).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData(null, 540, 960, false)]                                   // no file: the default window
+    [InlineData("{\"width\":", 540, 960, true)]                          // damaged: defaults and a log line
+    [InlineData("{\"width\":100,\"height\":100}", 270, 480, false)]      // below the minimum size
+    [InlineData("{\"width\":-5,\"height\":99999}", 540, 960, false)]     // nonsense
+    public void BadSettingsFallBackToASafeWindow(string? content, int w, int h, bool logged)
+    {
+        using var dir = new TempDir();
+        if (content != null) File.WriteAllText(dir.File(WindowSettings.FileName), content);
+        var log = new Logger();
+        var capture = new LogCapture();
+        log.AddSink(capture);
+        var s = WindowSettings.Load(dir.Path, log);
+        Assert.Equal((w, h), (s.Width, s.Height));
+        Assert.Equal(logged, capture.Lines.Count == 1);
+    }
+}
+
+public class DesktopServicesTests
+{
+    private static (DesktopShell Shell, List<string> Launched, LogCapture Log) Shell()
+    {
+        var launched = new List<string>();
+        var log = new Logger();
+        var capture = new LogCapture();
+        log.AddSink(capture);
+        return (new DesktopShell(log, (program, arg) => { launched.Add(program + " " + arg); return true; }), launched, capture);
+    }
+
+    [Theory]
+    [InlineData("https://example.org/qb", true)]
+    [InlineData("http://example.org", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("example.org", false)]
+    [InlineData("", false)]
+    [InlineData("https://", false)]
+    public void OnlyWebLinksAreOpened(string url, bool opened)
+    {
+        var (shell, launched, log) = Shell();
+        Assert.Equal(opened, shell.OpenUrl(url));
+        Assert.Equal(opened ? new[] { "xdg-open " + url } : [], launched);
+        Assert.Equal(opened ? 0 : 1, log.Lines.Count);
+    }
+
+    [Fact]
+    public void TheGalleryNeverOverwrites_AndSharingShowsTheFolder()
+    {
+        using var dir = new TempDir();
+        var (shell, launched, log) = Shell();
+        var gallery = new Gallery(dir.Path, new Logger(), shell);
+        var picture = new PixelImage(2, 2);
+        string? a = gallery.Save(picture, "Photos", "shot.png");
+        string? b = gallery.Save(picture, "Photos", "shot.png");
+        string? c = gallery.Save(picture, "../../escape", "../x");
+        Assert.Equal(Path.Combine(dir.Path, "Photos", "shot.png"), a);
+        Assert.Equal(Path.Combine(dir.Path, "Photos", "shot (2).png"), b);
+        Assert.StartsWith(dir.Path, Path.GetFullPath(c!), StringComparison.Ordinal);
+        Assert.Equal(2, Png.Decode(File.ReadAllBytes(b!)).Width);
+
+        var sharer = new Gallery(dir.Path, LogInto(out var shareLog), shell);
+        Assert.True(sharer.Share(a!));
+        Assert.Equal(new[] { "xdg-open " + Path.Combine(dir.Path, "Photos") }, launched);
+        Assert.Contains(shareLog.Messages, m => m.Contains(a!, StringComparison.Ordinal));
+        Assert.False(sharer.Share(dir.File("missing.png")));
+    }
+
+    private static Logger LogInto(out LogCapture capture)
+    {
+        var log = new Logger();
+        capture = new LogCapture();
+        log.AddSink(capture);
+        return log;
+    }
+}

@@ -1,0 +1,223 @@
+using System.Numerics;
+using System.Text.Json;
+using QB.Desktop.Hosting;
+using QB.Desktop.Scripting;
+using QB.Engine;
+using QB.Engine.UI;
+
+namespace QB.Desktop.Tests;
+
+public class ScriptParserTests
+{
+    [Fact]
+    public void EveryCommandIsRead_AndCommentsAreSkipped()
+    {
+        var s = ScriptParser.Parse("""
+            # a comment line
+            wait 1.5   # half a second more
+            press 10 -20
+            move 11.5 -20
+            release 12 -20
+            tap UI/Title Screen/Play
+            drag 0,0 1,0 1,1
+            key back
+            shot out/a.png
+            dump d.json
+            quit
+            """);
+        Assert.Equal(
+            [ScriptVerb.Wait, ScriptVerb.Press, ScriptVerb.Move, ScriptVerb.Release, ScriptVerb.Tap, ScriptVerb.Drag,
+             ScriptVerb.KeyBack, ScriptVerb.Shot, ScriptVerb.Dump, ScriptVerb.Quit],
+            s.Select(c => c.Verb));
+        Assert.Equal(1.5, s[0].Seconds);
+        Assert.Equal(2, s[0].Line);
+        Assert.Equal(new Vector2(10, -20), s[1].Point);
+        Assert.Equal("UI/Title Screen/Play", s[4].Argument);
+        Assert.Equal(new[] { (0, 0), (1, 0), (1, 1) }, s[5].Cells);
+        Assert.Equal("out/a.png", s[7].Argument);
+    }
+
+    [Theory]
+    [InlineData("wait", "wait needs SECONDS")]
+    [InlineData("wait -1", "wait needs a number of seconds")]
+    [InlineData("wait soon", "wait needs a number of seconds")]
+    [InlineData("press 1", "press needs X Y")]
+    [InlineData("move a b", "\"a\" is not a number")]
+    [InlineData("drag 1;2", "\"1;2\" is not a cell written as C,R")]
+    [InlineData("drag -1,0", "is not a cell")]
+    [InlineData("key enter", "the only key is \"key back\"")]
+    [InlineData("shot", "shot needs a file")]
+    [InlineData("quit now", "quit takes nothing")]
+    [InlineData("jump 3", "unknown command \"jump\"")]
+    public void ABadLineIsReportedWithItsNumber(string line, string reason)
+    {
+        var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse("wait 1\n\n" + line));
+        Assert.Equal(3, e.Line);
+        Assert.Contains(reason, e.Message);
+        Assert.StartsWith("line 3: ", e.Message);
+    }
+}
+
+public class ScriptRunnerTests
+{
+    private sealed class Host(Scene scene) : IScriptHost
+    {
+        public Scene Scene { get; } = scene;
+        public bool Closed => false;
+        public void Step() => Scene.Step();
+        public bool TryShot(string file, out string? error) { error = "no window"; return false; }
+        public void Dump(string file) => SceneDump.Write(Scene, file);
+    }
+
+    /// <summary>Records pointer events with the step that delivered them.</summary>
+    private sealed class Pad : Component, IPointerDownHandler, IPointerUpHandler, IDragHandler
+    {
+        public readonly List<string> Events = new();
+        private string At(string what, PointerEvent e) => $"{what} {e.Position.X},{e.Position.Y} @{Scene.Clock.StepIndex}";
+        public void OnPointerDown(PointerEvent e) => Events.Add(At("down", e));
+        public void OnPointerUp(PointerEvent e) => Events.Add(At("up", e));
+        public void OnBeginDrag(PointerEvent e) => Events.Add(At("begin", e));
+        public void OnDrag(PointerEvent e, Vector2 delta) => Events.Add(At("drag", e));
+        public void OnEndDrag(PointerEvent e) => Events.Add(At("end", e));
+    }
+
+    private sealed class Board : IBoardProbe
+    {
+        public int Size => 5;
+        public IReadOnlyList<BoardCellInfo> Cells { get; } = [new(0, 0, 3, 0), new(1, 0, 3, 0)];
+        public bool TryGetCellCenter(int column, int row, out Vector2 p)
+        {
+            p = new Vector2(column * 100, -row * 100);
+            return column < Size && row < Size;
+        }
+    }
+
+    private static (Scene, Pad, Button, LogCapture) MakeScene()
+    {
+        var s = new Scene();
+        var log = new LogCapture();
+        s.Log.AddSink(log);
+        _ = InputSystem.Of(s);
+        var ui = s.CreateObject("UI");
+        ui.AddComponent<Canvas>();
+        var pad = s.CreateObject("Pad", ui);
+        pad.Size = new Vector2(720, 1280);
+        pad.AddComponent<Image>();
+        var p = pad.AddComponent<Pad>();
+        var btn = s.CreateObject("Play Button", ui);
+        btn.Size = new Vector2(100, 50);
+        btn.LocalPosition = new Vector3(200, 500, 0);
+        btn.AddComponent<Image>();
+        return (s, p, btn.AddComponent<Button>(), log);
+    }
+
+    private static (ScriptOutcome, string?) Run(Scene s, string script)
+    {
+        var runner = new ScriptRunner(new Host(s), s.Log);
+        return (runner.Run(ScriptParser.Parse(script), "test.qbs"), runner.Error);
+    }
+
+    [Fact]
+    public void TapPressesTheCentreOfTheObjectAtAPath_AndWaitRunsSteps()
+    {
+        var (s, _, button, _) = MakeScene();
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        Assert.Equal((ScriptOutcome.Finished, null), Run(s, "tap UI/Play Button\nwait 1"));
+        Assert.Equal(1, clicks);
+        Assert.Equal(60, s.Clock.StepIndex);
+    }
+
+    [Fact]
+    public void DragCrossesTheBoardsCellsOneStepApart()
+    {
+        var (s, pad, _, _) = MakeScene();
+        s.SetService<IBoardProbe>(new Board());
+        Assert.Equal(ScriptOutcome.Finished, Run(s, "drag 0,0 1,0 1,1").Item1);
+        Assert.Equal(new[]
+        {
+            "down 0,0 @1", "begin 100,0 @2", "drag 100,0 @2", "drag 100,-100 @3", "drag 100,-100 @4", "end 100,-100 @4",
+            "up 100,-100 @4",
+        }, pad.Events);
+    }
+
+    [Theory]
+    [InlineData("wait 0.5\ntap UI/Nothing", "test.qbs: line 2: no object at \"UI/Nothing\"")]
+    [InlineData("drag 0,0 1,0", "test.qbs: line 1: drag needs the main board, which does not exist yet")]
+    [InlineData("shot a.png", "test.qbs: line 1: no window")]
+    public void AFailingLineStopsTheRunWithItsNumber(string script, string error)
+    {
+        var (s, _, _, log) = MakeScene();
+        Assert.Equal((ScriptOutcome.Failed, error), Run(s, script + "\nwait 10"));
+        Assert.True(s.Clock.StepIndex < 600);
+        Assert.Contains(log.Messages, m => m.Contains(error, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void QuitEndsTheRunThere_AndKeyBackIsHeldForTheNextStep()
+    {
+        var (s, _, _, _) = MakeScene();
+        var input = InputSystem.Of(s);
+        Assert.Equal(ScriptOutcome.Quit, Run(s, "key back\nwait 0.02\nquit\nwait 5").Item1);
+        Assert.Equal(2, s.Clock.StepIndex);
+        Assert.False(input.GetKey(Key.Back)); // held during the first step only
+    }
+
+    [Fact]
+    public void DumpListsActiveObjectsElementsAndTheBoard()
+    {
+        using var dir = new TempDir();
+        var (s, _, _, _) = MakeScene();
+        var hidden = s.CreateObject("Popup", s.Find("UI"));
+        ScreenElement.Attach(hidden, "Popup", "Layout", visible: false);
+        var inactive = s.CreateObject("Gone", s.Find("UI"));
+        inactive.SetActive(false);
+        s.SetService<IBoardProbe>(new Board());
+        Assert.Equal(ScriptOutcome.Finished, Run(s, $"dump {dir.File("d.json")}").Item1);
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(dir.File("d.json")));
+        var objects = doc.RootElement.GetProperty("objects").EnumerateArray().ToList();
+        Assert.Equal(new[] { "UI", "UI/Pad", "UI/Play Button", "UI/Popup" }, objects.Select(o => o.GetProperty("path").GetString()));
+        var button = objects[2].GetProperty("rect");
+        Assert.Equal((150f, 475f, 100f, 50f), (button.GetProperty("x").GetSingle(), button.GetProperty("y").GetSingle(),
+            button.GetProperty("w").GetSingle(), button.GetProperty("h").GetSingle()));
+        Assert.False(objects[3].GetProperty("visible").GetBoolean());
+        var element = doc.RootElement.GetProperty("elements")[0];
+        Assert.Equal(("Popup", "Layout", false), (element.GetProperty("name").GetString(),
+            element.GetProperty("category").GetString(), element.GetProperty("visible").GetBoolean()));
+        var board = doc.RootElement.GetProperty("board");
+        Assert.Equal(5, board.GetProperty("size").GetInt32());
+        Assert.Equal(3, board.GetProperty("cells")[1].GetProperty("level").GetInt32());
+    }
+}
+
+public class HeadlessRunTests
+{
+    [Fact]
+    public void AHeadlessScriptDumpsTheTitleScreen()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("s.txt"), $"wait 1\ndump {dir.File("d.json")}\nquit\n");
+        int exit = Program.Run(["--headless", "--seed", "7", "--data-dir", dir.File("data"), "--script", dir.File("s.txt"),
+            "--log", dir.File("log.txt")]);
+        Assert.Equal(0, exit);
+        using var doc = JsonDocument.Parse(File.ReadAllText(dir.File("d.json")));
+        Assert.Contains(doc.RootElement.GetProperty("objects").EnumerateArray(),
+            o => o.GetProperty("text").ValueKind == JsonValueKind.String && o.GetProperty("text").GetString() == "QB");
+        Assert.True(Directory.Exists(dir.File("data")));
+    }
+
+    [Theory]
+    [InlineData("wait 1\nfly away\n", 1)]    // a bad line: nothing runs
+    [InlineData("wait 0.1\nshot a.png\n", 1)] // no window to shoot
+    [InlineData("wait 0.1\n", 0)]             // ends without quit: the game quits
+    public void TheExitCodeSaysHowTheScriptWent(string script, int code)
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File("s.txt"), script);
+        Assert.Equal(code, Program.Run(["--headless", "--data-dir", dir.File("data"), "--script", dir.File("s.txt")]));
+    }
+
+    [Fact]
+    public void ABadCommandLineExitsWithTwo() => Assert.Equal(2, Program.Run(["--seed"]));
+}

@@ -1,0 +1,251 @@
+using System.Diagnostics;
+using System.Numerics;
+using QB.Desktop.Dev;
+using QB.Desktop.Hosting;
+using QB.Engine;
+using QB.Engine.Graphics;
+
+namespace QB.Desktop.Tests;
+
+/// <summary>
+/// The real window under a display (Xvfb when there is no display): the desktop executable draws the renderer's
+/// test scene, and the screenshots' pixels are checked at known places. All in one class, so the windows open one
+/// after another.
+/// </summary>
+public class WindowTests
+{
+    private static Rgba Expected(Color c) => Rgba.FromFloats(c.R, c.G, c.B);
+
+    private static void AssertColour(PixelImage png, Letterbox box, Vector2 canvas, Rgba expected, string what)
+    {
+        var p = box.ToScreen(canvas);
+        var got = png.GetPixel((int)p.X, (int)p.Y);
+        bool close = Math.Abs(got.R - expected.R) <= 14 && Math.Abs(got.G - expected.G) <= 14 && Math.Abs(got.B - expected.B) <= 14;
+        Assert.True(close, $"{what} at canvas {canvas} (pixel {(int)p.X},{(int)p.Y}): expected {expected}, got {got}");
+    }
+
+    /// <summary>Pixels much brighter than the background inside a label's rect (white glyphs).</summary>
+    private static int Ink(PixelImage png, Letterbox box, Vector2 centre, Vector2 size)
+    {
+        var a = box.ToScreen(centre + new Vector2(-size.X / 2, size.Y / 2));
+        var b = box.ToScreen(centre + new Vector2(size.X / 2, -size.Y / 2));
+        int n = 0;
+        for (int y = (int)a.Y; y < (int)b.Y; y++)
+            for (int x = (int)a.X; x < (int)b.X; x++)
+            {
+                var c = png.GetPixel(x, y);
+                if (c.R > 170 && c.G > 170 && c.B > 170) n++;
+            }
+        return n;
+    }
+
+    [WindowFact]
+    public void TheRendererDrawsSpritesFillsClipsAndTextsInFourScripts()
+    {
+        using var dir = new TempDir();
+        var run = WindowRun.Shot(dir, "--renderer-test");
+        var png = run.Picture!;
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        var box = Letterbox.Fit(540, 960);
+        var bg = Expected(RendererTestScene.Background);
+
+        AssertColour(png, box, RendererTestScene.SpriteAt, Expected(RendererTestScene.Red), "sprite centre");
+        AssertColour(png, box, RendererTestScene.SpriteAt + new Vector2(-98, 98), bg, "sprite's rounded corner");
+
+        var g = RendererTestScene.GaugeAt;
+        AssertColour(png, box, g + new Vector2(-150, 0), Expected(RendererTestScene.Green), "gauge, filled half");
+        AssertColour(png, box, g + new Vector2(-6, 0), Expected(RendererTestScene.Green), "gauge, just before half");
+        AssertColour(png, box, g + new Vector2(6, 0), Expected(RendererTestScene.Track), "gauge, just after half");
+        AssertColour(png, box, g + new Vector2(150, 0), Expected(RendererTestScene.Track), "gauge, empty half");
+
+        var r = RendererTestScene.RadialAt;
+        AssertColour(png, box, r + new Vector2(-40, 40), bg, "radial fill's empty quarter");
+        foreach (var q in new[] { new Vector2(40, 40), new Vector2(40, -40), new Vector2(-40, -40) })
+            AssertColour(png, box, r + q, Expected(RendererTestScene.Orange), "radial fill");
+
+        // The list's first two items show inside the viewport; the third lies below it and is clipped away.
+        var v = RendererTestScene.ViewportAt;
+        float firstY = v.Y + RendererTestScene.ViewportSize.Y / 2 - RendererTestScene.ItemHeight / 2;
+        float stride = RendererTestScene.ItemHeight + RendererTestScene.ItemGap;
+        AssertColour(png, box, new Vector2(v.X, firstY), Expected(RendererTestScene.Blue), "list item 0");
+        AssertColour(png, box, new Vector2(v.X, firstY - stride), Expected(RendererTestScene.Yellow), "list item 1");
+        AssertColour(png, box, new Vector2(v.X, firstY - 2 * stride), bg, "list item 2, clipped");
+
+        // Nine slices: the panel's white rim keeps its width instead of stretching with the panel.
+        var panel = RendererTestScene.PanelAt;
+        float left = panel.X - RendererTestScene.PanelSize.X / 2;
+        AssertColour(png, box, new Vector2(left + 4, panel.Y), new Rgba(255, 255, 255), "panel rim");
+        AssertColour(png, box, new Vector2(left + 20, panel.Y), Expected(RendererTestScene.Panel), "panel inside the rim");
+        AssertColour(png, box, panel, Expected(RendererTestScene.Panel), "panel centre");
+
+        foreach (var (language, _, at) in RendererTestScene.Labels)
+            Assert.True(Ink(png, box, at, RendererTestScene.LabelSize) > 300, $"{language} text drew no glyphs");
+
+        // Korean draws with a real Hangul font whenever the machine has one.
+        bool hasHangul = FontListHas(":lang=ko");
+        Assert.Contains(run.Log, l => l.Contains(hasHangul ? "Font for Hangul: " : "No font on this machine covers Hangul", StringComparison.Ordinal));
+        Assert.Contains(run.Log, l => l.Contains("Quit hooks ran", StringComparison.Ordinal));
+    }
+
+    [WindowFact]
+    public void AResizedWindowKeepsTheCanvasLetterboxed()
+    {
+        using var dir = new TempDir();
+        Directory.CreateDirectory(dir.File("data"));
+        File.WriteAllText(Path.Combine(dir.File("data"), WindowSettings.FileName), "{\"width\":900,\"height\":800,\"fullscreen\":false}");
+        var png = WindowRun.Shot(dir, "--renderer-test").Picture!;
+        Assert.Equal((900, 800), (png.Width, png.Height));
+        var box = Letterbox.Fit(900, 800);
+        Assert.Equal(new Rgba(0, 0, 0), png.GetPixel(100, 400));
+        Assert.Equal(new Rgba(0, 0, 0), png.GetPixel(800, 400));
+        AssertColour(png, box, RendererTestScene.SpriteAt, Expected(RendererTestScene.Red), "sprite centre");
+        AssertColour(png, box, RendererTestScene.GaugeAt + new Vector2(-100, 0), Expected(RendererTestScene.Green), "gauge");
+        AssertColour(png, box, RendererTestScene.GaugeAt + new Vector2(100, 0), Expected(RendererTestScene.Track), "gauge");
+    }
+
+    [WindowFact]
+    public void TheGameOpensOnItsTitleScreen()
+    {
+        using var dir = new TempDir();
+        var run = WindowRun.Shot(dir);
+        var png = run.Picture!;
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        var top = png.GetPixel(270, 20);
+        Assert.True(top.B > 150 && top.R > 60, $"title background expected, got {top}");
+        Assert.True(Ink(png, Letterbox.Fit(540, 960), new Vector2(0, 160), new Vector2(300, 200)) > 2000, "the title text");
+    }
+
+    [WindowFact(needsKeyboard: true)]
+    public void EscapeIsTheGamesBackKey_NotAWayOut()
+    {
+        using var dir = new TempDir();
+        var run = WindowRun.PressEscape(dir);
+        Assert.Equal(0, run.Exit);
+        Assert.Contains(run.Log, l => l.EndsWith("Back key reached the game (1)", StringComparison.Ordinal));
+        Assert.Contains(run.Log, l => l.EndsWith("Quit hooks ran", StringComparison.Ordinal));
+        Assert.DoesNotContain(run.Log, l => l.Contains("The window was closed", StringComparison.Ordinal));
+    }
+
+    private static bool FontListHas(string pattern)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("fc-list", [pattern, "file"]) { RedirectStandardOutput = true, UseShellExecute = false };
+            using var p = Process.Start(psi)!;
+            string output = p.StandardOutput.ReadToEnd();
+            p.WaitForExit();
+            return output.Split('\n').Any(l => l.Trim().TrimEnd(':').EndsWith(".ttf", StringComparison.OrdinalIgnoreCase)
+                || l.Trim().TrimEnd(':').EndsWith(".otf", StringComparison.OrdinalIgnoreCase));
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+}
+
+/// <summary>A window test: skipped, with the reason, where no window can be opened.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute(bool needsKeyboard = false)
+    {
+        if (!WindowRun.CanOpenWindows(out string? why)) Skip = why;
+        else if (needsKeyboard && !WindowRun.OnPath("xdotool")) Skip = "xdotool is not installed (apt-get install xdotool)";
+    }
+}
+
+/// <summary>Runs the desktop executable in a real window.</summary>
+internal sealed class WindowRun
+{
+    public int Exit { get; private init; }
+    public string[] Log { get; private init; } = [];
+    public PixelImage? Picture { get; private init; }
+
+    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public static bool CanOpenWindows(out string? why)
+    {
+        why = null;
+        if (HasDisplay || OnPath("xvfb-run")) return true;
+        why = "no display and no xvfb-run (apt-get install xvfb xauth)";
+        return false;
+    }
+
+    public static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => d.Length > 0 && File.Exists(Path.Combine(d, tool)));
+
+    /// <summary>The built executable of this configuration, beside its Data folder.</summary>
+    private static string Executable()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        string config = dir.Parent?.Name ?? "Release"; // .../bin/<config>/net10.0/
+        string tfm = dir.Name;
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "QB.slnx"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        string exe = Path.Combine(dir!.FullName, "src", "QB.Desktop", "bin", config, tfm, "QB.dll");
+        Assert.True(File.Exists(exe), $"{exe} is not built");
+        return exe;
+    }
+
+    /// <summary>Opens the window, waits half a second of game time, takes a screenshot and quits.</summary>
+    public static WindowRun Shot(TempDir dir, params string[] extra)
+    {
+        string shot = dir.File("shot.png"), log = dir.File("log.txt");
+        File.WriteAllText(dir.File("script.txt"), $"wait 0.5\nshot {shot}\nquit\n");
+        var args = new List<string> { Executable(), "--data-dir", dir.File("data"), "--script", dir.File("script.txt"), "--log", log };
+        args.AddRange(extra);
+        int exit = RunUnderDisplay("dotnet", args);
+        Assert.True(exit == 0, $"the window run exited with {exit}: {(File.Exists(log) ? File.ReadAllText(log) : "no log")}");
+        return new WindowRun
+        {
+            Exit = exit,
+            Log = File.ReadAllLines(log),
+            Picture = Png.Decode(File.ReadAllBytes(shot)),
+        };
+    }
+
+    /// <summary>
+    /// Opens the test scene without a script and presses Escape once the game says it is ready: the scene then quits
+    /// through the game itself, which only happens if the key reached the game as its back key.
+    /// </summary>
+    public static WindowRun PressEscape(TempDir dir)
+    {
+        string log = dir.File("log.txt");
+        string script = dir.File("press-escape.sh");
+        File.WriteAllText(script, $$"""
+            dotnet "$1" --renderer-test --data-dir "$2" --log "$3" | {
+              grep -m1 -q "{{BackKeyProbe.ReadyLine}}"
+              id=$(xdotool search --sync --name '^QB$' | head -1)
+              xdotool mousemove --window "$id" 20 20
+              xdotool key Escape
+              cat > /dev/null
+            }
+            exit "${PIPESTATUS[0]}"
+            """);
+        int exit = RunUnderDisplay("bash", [script, Executable(), dir.File("data"), log]);
+        return new WindowRun { Exit = exit, Log = File.Exists(log) ? File.ReadAllLines(log) : [] };
+    }
+
+    private static int RunUnderDisplay(string program, IReadOnlyList<string> args)
+    {
+        var psi = HasDisplay ? new ProcessStartInfo(program) : new ProcessStartInfo("xvfb-run");
+        if (!HasDisplay)
+        {
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", program }) psi.ArgumentList.Add(a);
+        }
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.UseShellExecute = false;
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        // A guard against a hung window, not a measure of speed.
+        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"the window run did not end: {output.Result}{errors.Result}");
+        }
+        return p.ExitCode;
+    }
+}
