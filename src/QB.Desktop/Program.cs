@@ -4,6 +4,10 @@ using QB.Desktop.Hosting;
 using QB.Desktop.Scripting;
 using QB.Desktop.Services;
 using QB.Engine;
+using QB.Engine.Audio;
+using QB.Engine.Hosting;
+using QB.Engine.Platform;
+using QB.Engine.UI;
 
 namespace QB.Desktop;
 
@@ -61,20 +65,14 @@ public static class Program
         }
 
         int seed = options.Seed ?? Environment.TickCount;
-        var scene = new Scene(new SceneOptions
-        {
-            Seed = seed,
-            // A seeded run is reproducible: its wall clock starts at a fixed date and moves with the steps.
-            WallClockFollowsSystem = options.Seed is null,
-        });
-        scene.Log.AddSink(new ConsoleLogSink());
+        var sinks = new List<ILogSink> { new ConsoleLogSink() };
         FileLogSink? fileLog = null;
         if (options.LogFile != null)
         {
             try
             {
                 fileLog = new FileLogSink(options.LogFile);
-                scene.Log.AddSink(fileLog);
+                sinks.Add(fileLog);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -84,7 +82,9 @@ public static class Program
         }
         try
         {
-            return Play(scene, options, dataDir, seed, script, scriptName);
+            return options.Headless
+                ? PlayHeadless(options, dataDir, seed, sinks, script, scriptName)
+                : PlayInWindow(options, dataDir, seed, sinks, script, scriptName);
         }
         finally
         {
@@ -92,39 +92,72 @@ public static class Program
         }
     }
 
-    private static int Play(Scene scene, HostOptions options, string dataDir, int seed, List<ScriptCommand>? script, string scriptName)
+    private static void BuildGame(Scene scene, HostOptions options, string dataDir, int seed, bool interactive)
     {
+        if (options.RendererTest)
+        {
+            RendererTestScene.Build(scene, quitOnBack: interactive);
+            return;
+        }
+        GameSetup.Build(scene, new GameOptions
+        {
+            DataDirectory = dataDir, PackagedDataDirectory = DesktopPaths.PackagedDataDirectory, Seed = seed,
+        });
+    }
+
+    private static int PlayHeadless(HostOptions options, string dataDir, int seed, List<ILogSink> sinks,
+        List<ScriptCommand>? script, string scriptName)
+    {
+        using var engineHost = new QB.Engine.Hosting.HeadlessHost(new HeadlessHostOptions
+        {
+            Seed = seed,
+            DataDirectory = dataDir,
+            PackagedDataPath = DesktopPaths.PackagedDataDirectory,
+            Platform = RuntimePlatform.Desktop,
+        });
+        var scene = engineHost.Scene;
+        foreach (var s in sinks) scene.Log.AddSink(s);
+        var host = new HeadlessScriptHost(engineHost);
+        try
+        {
+            BuildGame(scene, options, dataDir, seed, interactive: script is null);
+            if (script is null)
+            {
+                using var stop = new CancellationTokenSource();
+                using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop.Cancel(); });
+                using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; stop.Cancel(); });
+                host.RunUntilStopped(stop.Token);
+                return 0;
+            }
+            var outcome = new ScriptRunner(host, scene.Log).Run(script, scriptName);
+            return outcome == ScriptOutcome.Failed ? 1 : 0;
+        }
+        finally
+        {
+            if (!scene.IsQuitting) scene.Quit();
+            foreach (var s in sinks) scene.Log.RemoveSink(s);
+        }
+    }
+
+    private static int PlayInWindow(HostOptions options, string dataDir, int seed, List<ILogSink> sinks,
+        List<ScriptCommand>? script, string scriptName)
+    {
+        var scene = new Scene(new SceneOptions
+        {
+            Seed = seed,
+            // A seeded run is reproducible: its wall clock starts at a fixed date and moves with the steps.
+            WallClockFollowsSystem = options.Seed is null,
+        });
+        foreach (var s in sinks) scene.Log.AddSink(s);
         var log = scene.Log;
         _ = InputSystem.Of(scene);
-        var services = new DesktopServices(scene, dataDir, DesktopPaths.PackagedDataDirectory, log);
-        services.Register();
-        var game = new QB.GameOptions { DataDirectory = dataDir, PackagedDataDirectory = DesktopPaths.PackagedDataDirectory, Seed = seed };
-        if (options.RendererTest) RendererTestScene.Build(scene, quitOnBack: script is null);
-        else QB.GameSetup.Build(scene, game);
-
-        if (options.Headless)
-        {
-            var host = new HeadlessHost(scene);
-            try
-            {
-                if (script is null)
-                {
-                    using var stop = new CancellationTokenSource();
-                    using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop.Cancel(); });
-                    using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; stop.Cancel(); });
-                    host.RunUntilStopped(stop.Token);
-                    return 0;
-                }
-                var outcome = new ScriptRunner(host, log).Run(script, scriptName);
-                return outcome == ScriptOutcome.Failed ? 1 : 0;
-            }
-            finally
-            {
-                if (!scene.IsQuitting) scene.Quit();
-            }
-        }
-
+        _ = ScreenManager.Of(scene);
+        _ = Resources.Of(scene);
+        _ = AudioSystem.Of(scene);
+        _ = Physics2D.Of(scene);
         using var window = new WindowHost(scene, dataDir, log) { Scripted = script != null };
+        window.Application = DesktopPlatform.Create(scene, dataDir, DesktopPaths.PackagedDataDirectory, window).Application;
+        BuildGame(scene, options, dataDir, seed, interactive: script is null);
         try
         {
             window.Open();
@@ -134,7 +167,6 @@ public static class Program
             log.Error(e.Message);
             return 1;
         }
-        services.Window = window;
         if (script != null)
         {
             var outcome = new ScriptRunner(window, log).Run(script, scriptName);

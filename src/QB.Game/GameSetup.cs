@@ -30,6 +30,10 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(options);
         scene.MakeCurrent();
+        // The game's pictures and sounds, found by path and name at run time.
+        var resources = Resources.Of(scene);
+        QB.Art.ArtCatalog.Register(resources);
+        QB.Audio.SoundClips.Register(scene);
         BuildTitle(scene);
     }
 
@@ -41,7 +45,7 @@ public static class GameSetup
 
         var bg = scene.CreateObject("Background", canvas);
         bg.Size = canvas.Size;
-        bg.AddComponent<Image>().Sprite = new Sprite("Image/title/bg", DrawList.CanvasWidth, DrawList.CanvasHeight,
+        bg.AddComponent<Image>().Sprite = new Sprite("Title/background", DrawList.CanvasWidth, DrawList.CanvasHeight,
             TitleBackground());
 
         var title = scene.CreateObject("Title", canvas);

@@ -2,6 +2,7 @@ using QB.Desktop.Hosting;
 using QB.Desktop.Services;
 using QB.Engine;
 using QB.Engine.Graphics;
+using QB.Engine.Platform;
 
 namespace QB.Desktop.Tests;
 
@@ -89,13 +90,12 @@ public class WindowSettingsTests
 
 public class DesktopServicesTests
 {
-    private static (DesktopShell Shell, List<string> Launched, LogCapture Log) Shell()
+    private static (Scene Scene, PlatformDispatcher Dispatcher, List<string> Launched, LogCapture Log) World()
     {
-        var launched = new List<string>();
-        var log = new Logger();
+        var scene = new Scene();
         var capture = new LogCapture();
-        log.AddSink(capture);
-        return (new DesktopShell(log, (program, arg) => { launched.Add(program + " " + arg); return true; }), launched, capture);
+        scene.Log.AddSink(capture);
+        return (scene, new PlatformDispatcher(scene), new List<string>(), capture);
     }
 
     [Theory]
@@ -105,42 +105,50 @@ public class DesktopServicesTests
     [InlineData("javascript:alert(1)", false)]
     [InlineData("example.org", false)]
     [InlineData("", false)]
-    [InlineData("https://", false)]
-    public void OnlyWebLinksAreOpened(string url, bool opened)
+    public void OnlyWebLinksReachTheBrowser(string url, bool opened)
     {
-        var (shell, launched, log) = Shell();
-        Assert.Equal(opened, shell.OpenUrl(url));
+        var (scene, _, launched, log) = World();
+        var urls = new DesktopUrlOpener(scene.Log, (program, arg) => { launched.Add(program + " " + arg); return true; });
+        Assert.Equal(opened, urls.OpenUrl(url));
         Assert.Equal(opened ? new[] { "xdg-open " + url } : [], launched);
-        Assert.Equal(opened ? 0 : 1, log.Lines.Count);
+        Assert.Single(log.Lines);
     }
 
     [Fact]
-    public void TheGalleryNeverOverwrites_AndSharingShowsTheFolder()
+    public void TheGalleryNeverOverwrites_AndAnswersOnTheNextStep()
     {
         using var dir = new TempDir();
-        var (shell, launched, log) = Shell();
-        var gallery = new Gallery(dir.Path, new Logger(), shell);
-        var picture = new PixelImage(2, 2);
-        string? a = gallery.Save(picture, "Photos", "shot.png");
-        string? b = gallery.Save(picture, "Photos", "shot.png");
-        string? c = gallery.Save(picture, "../../escape", "../x");
-        Assert.Equal(Path.Combine(dir.Path, "Photos", "shot.png"), a);
-        Assert.Equal(Path.Combine(dir.Path, "Photos", "shot (2).png"), b);
-        Assert.StartsWith(dir.Path, Path.GetFullPath(c!), StringComparison.Ordinal);
-        Assert.Equal(2, Png.Decode(File.ReadAllBytes(b!)).Width);
-
-        var sharer = new Gallery(dir.Path, LogInto(out var shareLog), shell);
-        Assert.True(sharer.Share(a!));
-        Assert.Equal(new[] { "xdg-open " + Path.Combine(dir.Path, "Photos") }, launched);
-        Assert.Contains(shareLog.Messages, m => m.Contains(a!, StringComparison.Ordinal));
-        Assert.False(sharer.Share(dir.File("missing.png")));
+        var (scene, dispatcher, _, _) = World();
+        var gallery = new DesktopGallery(dir.Path, dispatcher);
+        var answers = new List<(bool, string)>();
+        byte[] png = Png.Encode(new PixelImage(2, 2));
+        gallery.SaveImage(png, "Photos", "shot.png", (ok, path) => answers.Add((ok, path)));
+        gallery.SaveImage(png, "Photos", "shot.png", (ok, path) => answers.Add((ok, path)));
+        gallery.SaveImage(png, "../../escape", "../x.png", (ok, path) => answers.Add((ok, path)));
+        Assert.Empty(answers);
+        scene.Step();
+        Assert.Equal(new[]
+        {
+            (true, Path.Combine(dir.Path, "Photos", "shot.png")),
+            (true, Path.Combine(dir.Path, "Photos", "shot (2).png")),
+            (true, Path.Combine(dir.Path, "escape", "x.png")),
+        }, answers);
+        Assert.Equal(2, Png.Decode(File.ReadAllBytes(answers[1].Item2)).Width);
     }
 
-    private static Logger LogInto(out LogCapture capture)
+    [Fact]
+    public void SharingShowsTheFolderAndLogsThePath()
     {
-        var log = new Logger();
-        capture = new LogCapture();
-        log.AddSink(capture);
-        return log;
+        using var dir = new TempDir();
+        var (scene, dispatcher, launched, log) = World();
+        var share = new DesktopShareSheet(dispatcher, (program, arg) => { launched.Add(program + " " + arg); return true; });
+        File.WriteAllText(dir.File("a.png"), "x");
+        var answers = new List<bool>();
+        share.ShareFile(dir.File("a.png"), null, answers.Add);
+        share.ShareFile(dir.File("missing.png"), null, answers.Add);
+        scene.Step();
+        Assert.Equal(new[] { true, false }, answers);
+        Assert.Equal(new[] { "xdg-open " + dir.Path }, launched);
+        Assert.Contains("Share: " + dir.File("a.png"), log.Messages);
     }
 }

@@ -66,7 +66,7 @@ public class ScriptRunnerTests
         public bool Closed => false;
         public void Step() => Scene.Step();
         public bool TryShot(string file, out string? error) { error = "no window"; return false; }
-        public void Dump(string file) => SceneDump.Write(Scene, file);
+        public void Dump(string file) => GameDump.Write(Scene, file);
     }
 
     /// <summary>Records pointer events with the step that delivered them.</summary>
@@ -81,14 +81,12 @@ public class ScriptRunnerTests
         public void OnEndDrag(PointerEvent e) => Events.Add(At("end", e));
     }
 
-    private sealed class Board : IBoardProbe
+    private sealed class BackProbe : Component
     {
-        public int Size => 5;
-        public IReadOnlyList<BoardCellInfo> Cells { get; } = [new(0, 0, 3, 0), new(1, 0, 3, 0)];
-        public bool TryGetCellCenter(int column, int row, out Vector2 p)
+        public List<long> Seen = new();
+        protected override void FixedUpdate()
         {
-            p = new Vector2(column * 100, -row * 100);
-            return column < Size && row < Size;
+            if (InputSystem.Of(Scene).GetKey(Key.Back)) Seen.Add(Scene.Clock.StepIndex);
         }
     }
 
@@ -125,20 +123,28 @@ public class ScriptRunnerTests
         button.OnClick.AddListener(() => clicks++);
         Assert.Equal((ScriptOutcome.Finished, null), Run(s, "tap UI/Play Button\nwait 1"));
         Assert.Equal(1, clicks);
-        Assert.Equal(60, s.Clock.StepIndex);
+        Assert.Equal(62, s.Clock.StepIndex); // the press and the release take a step each
     }
 
     [Fact]
     public void DragCrossesTheBoardsCellsOneStepApart()
     {
         var (s, pad, _, _) = MakeScene();
-        s.SetService<IBoardProbe>(new Board());
+        BoardLayout.Build(s.Find("UI")!);
+        var game = SceneSingleton<GameManager>.Instance!;
+        game.SetBoardSize5();
+        s.Find("UI/Pad")!.SetAsLastSibling(); // the recorder lies over the board and takes the finger
+        Vector2 Cell(int x, int y) => new(game.GetCellAnchor(x, y)!.Position.X, game.GetCellAnchor(x, y)!.Position.Y);
         Assert.Equal(ScriptOutcome.Finished, Run(s, "drag 0,0 1,0 1,1").Item1);
+        string At(string what, Vector2 p, int step) => $"{what} {p.X},{p.Y} @{step}";
         Assert.Equal(new[]
         {
-            "down 0,0 @1", "begin 100,0 @2", "drag 100,0 @2", "drag 100,-100 @3", "drag 100,-100 @4", "end 100,-100 @4",
-            "up 100,-100 @4",
+            At("down", Cell(0, 0), 1), At("begin", Cell(1, 0), 2), At("drag", Cell(1, 0), 2), At("drag", Cell(1, 1), 3),
+            At("drag", Cell(1, 1), 4), At("end", Cell(1, 1), 4), At("up", Cell(1, 1), 4),
         }, pad.Events);
+        Assert.True(Cell(1, 1).Y < Cell(1, 0).Y, "row 0 is the top row");
+        Assert.Equal("ScriptOutcome.Failed: test.qbs: line 1: the board has no cell 5,0",
+            $"ScriptOutcome.{Run(s, "drag 4,0 5,0").Item1}: {Run(s, "drag 5,0").Item2}");
     }
 
     [Theory]
@@ -158,9 +164,11 @@ public class ScriptRunnerTests
     {
         var (s, _, _, _) = MakeScene();
         var input = InputSystem.Of(s);
-        Assert.Equal(ScriptOutcome.Quit, Run(s, "key back\nwait 0.02\nquit\nwait 5").Item1);
-        Assert.Equal(2, s.Clock.StepIndex);
-        Assert.False(input.GetKey(Key.Back)); // held during the first step only
+        var seen = new List<long>();
+        s.CreateObject("Probe").AddComponent<BackProbe>().Seen = seen;
+        Assert.Equal(ScriptOutcome.Quit, Run(s, "key back\nwait 0.05\nquit\nwait 5").Item1);
+        Assert.Equal(4, s.Clock.StepIndex);
+        Assert.Equal(new long[] { 1 }, seen); // held during the first step only
     }
 
     [Fact]
@@ -172,22 +180,31 @@ public class ScriptRunnerTests
         ScreenElement.Attach(hidden, "Popup", "Layout", visible: false);
         var inactive = s.CreateObject("Gone", s.Find("UI"));
         inactive.SetActive(false);
-        s.SetService<IBoardProbe>(new Board());
-        Assert.Equal(ScriptOutcome.Finished, Run(s, $"dump {dir.File("d.json")}").Item1);
+        Assert.Equal(ScriptOutcome.Finished, Run(s, $"dump {dir.File("a.json")}").Item1);
+        using (var doc = JsonDocument.Parse(File.ReadAllText(dir.File("a.json"))))
+        {
+            var objects = doc.RootElement.GetProperty("objects").EnumerateArray().ToList();
+            Assert.Equal(new[] { "UI", "UI/Pad", "UI/Play Button", "UI/Popup" }, objects.Select(o => o.GetProperty("path").GetString()));
+            Assert.Equal(new[] { 150f, 475f, 100f, 50f }, objects[2].GetProperty("rect").EnumerateArray().Select(v => v.GetSingle()));
+            Assert.False(objects[3].GetProperty("visible").GetBoolean());
+            var element = doc.RootElement.GetProperty("elements")[0];
+            Assert.Equal(("Popup", "Layout", false), (element.GetProperty("name").GetString(),
+                element.GetProperty("category").GetString(), element.GetProperty("visible").GetBoolean()));
+            Assert.False(doc.RootElement.TryGetProperty("board", out _)); // no board yet
+        }
 
-        using var doc = JsonDocument.Parse(File.ReadAllText(dir.File("d.json")));
-        var objects = doc.RootElement.GetProperty("objects").EnumerateArray().ToList();
-        Assert.Equal(new[] { "UI", "UI/Pad", "UI/Play Button", "UI/Popup" }, objects.Select(o => o.GetProperty("path").GetString()));
-        var button = objects[2].GetProperty("rect");
-        Assert.Equal((150f, 475f, 100f, 50f), (button.GetProperty("x").GetSingle(), button.GetProperty("y").GetSingle(),
-            button.GetProperty("w").GetSingle(), button.GetProperty("h").GetSingle()));
-        Assert.False(objects[3].GetProperty("visible").GetBoolean());
-        var element = doc.RootElement.GetProperty("elements")[0];
-        Assert.Equal(("Popup", "Layout", false), (element.GetProperty("name").GetString(),
-            element.GetProperty("category").GetString(), element.GetProperty("visible").GetBoolean()));
-        var board = doc.RootElement.GetProperty("board");
-        Assert.Equal(5, board.GetProperty("size").GetInt32());
-        Assert.Equal(3, board.GetProperty("cells")[1].GetProperty("level").GetInt32());
+        BoardLayout.Build(s.Find("UI")!);
+        var game = SceneSingleton<GameManager>.Instance!;
+        var block = s.CreateObject("Block", s.Find("UI")).AddComponent<Block>();
+        block.data = new GameBlockData(2, 1, 7, QB.Enum.BlockType.NORMAL);
+        game.allBlock.Add(block);
+        Assert.Equal(ScriptOutcome.Finished, Run(s, $"dump {dir.File("b.json")}").Item1);
+        using (var doc = JsonDocument.Parse(File.ReadAllText(dir.File("b.json"))))
+        {
+            var cell = doc.RootElement.GetProperty("board").GetProperty("cells")[0];
+            Assert.Equal((2, 1, 7, 0), (cell.GetProperty("posX").GetInt32(), cell.GetProperty("posY").GetInt32(),
+                cell.GetProperty("level").GetInt32(), cell.GetProperty("type").GetInt32()));
+        }
     }
 }
 

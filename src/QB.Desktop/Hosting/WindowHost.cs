@@ -6,6 +6,7 @@ using QB.Desktop.Scripting;
 using QB.Engine;
 using QB.Engine.Audio;
 using QB.Engine.Graphics;
+using QB.Engine.Platform;
 using QB.Engine.UI;
 using Raylib_cs;
 
@@ -51,7 +52,17 @@ public sealed class WindowHost : IScriptHost, IDisposable
     /// <summary>True when a script drives the game: no frame cap, and the player's input is not read.</summary>
     public bool Scripted { get; set; }
 
-    public bool Closed => closed || (open && Raylib.WindowShouldClose());
+    /// <summary>The platform services; the game's quit request goes through them.</summary>
+    public IApplication? Application { get; set; }
+
+    /// <summary>True once the player closed the window or the game is quitting.</summary>
+    public bool Closed => closed || scene.IsQuitting || (open && Raylib.WindowShouldClose());
+
+    /// <summary>Runs the quit hooks once the game asked to quit.</summary>
+    private void FollowQuitRequest()
+    {
+        if (Application is { IsQuitRequested: true } && !scene.IsQuitting) scene.Quit();
+    }
 
     /// <summary>Opens the window (and the sound device unless <paramref name="withAudio"/> is false).</summary>
     public void Open(bool withAudio = true)
@@ -85,7 +96,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
     {
         double last = Raylib.GetTime();
         double pending = 0;
-        while (!Closed && !scene.IsQuitting)
+        while (!Closed)
         {
             var keys = DrainKeys();
             ReadInput(keys);
@@ -100,8 +111,12 @@ public sealed class WindowHost : IScriptHost, IDisposable
                 pending = 0;
             }
             else pending -= steps * GameClock.StepSeconds;
-            for (int i = 0; i < steps && !scene.IsQuitting; i++) scene.Step();
-            DrawFrame();
+            for (int i = 0; i < steps && !scene.IsQuitting; i++)
+            {
+                scene.Step();
+                FollowQuitRequest();
+            }
+            if (!scene.IsQuitting) DrawFrame();
         }
         if (!scene.IsQuitting) log.Info("The window was closed; the game quits.");
     }
@@ -109,6 +124,8 @@ public sealed class WindowHost : IScriptHost, IDisposable
     public void Step()
     {
         scene.Step();
+        FollowQuitRequest();
+        if (scene.IsQuitting) return;
         if (++stepsSinceFrame >= ScriptStepsPerFrame)
         {
             WindowKeys(DrainKeys());
@@ -193,7 +210,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
         }
     }
 
-    public void Dump(string file) => SceneDump.Write(scene, file);
+    public void Dump(string file) => GameDump.Write(scene, file);
 
     // ---- input ---------------------------------------------------------------------------------------------
 

@@ -56,6 +56,12 @@ public sealed class SpriteTextures : IDisposable
     /// </summary>
     public bool TryGet(Sprite sprite, int width, int height, out Texture2D texture)
     {
+        if (sprite.Recipe is PixelImage picture)
+        {
+            // A picture (a screen capture, a loaded photo) has one size: its own; the window scales it.
+            width = picture.Width;
+            height = picture.Height;
+        }
         width = Math.Clamp(width, 1, PixelSizes.Max);
         height = Math.Clamp(height, 1, PixelSizes.Max);
         var key = new Key(sprite.Path, width, height);
@@ -112,8 +118,17 @@ public sealed class SpriteTextures : IDisposable
 
     private Task<PixelImage> Start(Sprite sprite, int width, int height)
     {
-        Recipe recipe = sprite.VectorRecipe ?? Placeholder(sprite);
         PendingCount++;
+        if (sprite.Recipe is PixelImage picture)
+        {
+            return Task.Run(() =>
+            {
+                var copy = new PixelImage(picture.Width, picture.Height, (byte[])picture.Pixels.Clone());
+                AlphaBleed.Apply(copy.Pixels, copy.Width, copy.Height);
+                return copy;
+            });
+        }
+        Recipe recipe = sprite.VectorRecipe ?? Placeholder(sprite);
         return Task.Run(() =>
         {
             var image = Rasterizer.Render(recipe, width, height);
@@ -122,7 +137,7 @@ public sealed class SpriteTextures : IDisposable
         });
     }
 
-    /// <summary>A sprite without a recipe draws as a white rounded rectangle tinted by its image's colour.</summary>
+    /// <summary>A sprite without a picture draws as a white rounded rectangle tinted by its image's colour.</summary>
     private Recipe Placeholder(Sprite sprite)
     {
         if (placeholders.TryGetValue(sprite.Path, out var r)) return r;

@@ -23,9 +23,10 @@ public interface IScriptHost
 public enum ScriptOutcome { Finished, Quit, Closed, Failed }
 
 /// <summary>
-/// Runs a script's commands against a host, as fast as the machine allows. Pointer lines feed the input system,
-/// which hands them to the game on the next step; <c>wait</c> runs steps; <c>drag</c> runs one step between its cells.
-/// A failing line stops the run and is reported with its number.
+/// Runs a script's commands against a host, as fast as the machine allows. Every input line runs one fixed step
+/// after its event (a tap two: the press, then the release; a drag one per cell and one for the release), so the
+/// game sees each event on a step of its own; <c>wait</c> runs the steps its game time spans. A failing line stops
+/// the run and is reported with its number.
 /// </summary>
 public sealed class ScriptRunner
 {
@@ -70,32 +71,33 @@ public sealed class ScriptRunner
                 return Steps(GameClock.ToSteps(c.Seconds));
             case ScriptVerb.Press:
                 input.PointerDown(c.Point);
-                return true;
+                return Steps(1);
             case ScriptVerb.Move:
                 input.PointerMove(c.Point);
-                return true;
+                return Steps(1);
             case ScriptVerb.Release:
                 input.PointerUp(c.Point);
-                return true;
+                return Steps(1);
             case ScriptVerb.Tap:
                 {
                     var o = scene.Find(c.Argument) ?? throw new ScriptException(c.Line, $"no object at \"{c.Argument}\"");
                     if (!o.ActiveInHierarchy) throw new ScriptException(c.Line, $"\"{c.Argument}\" is not active");
                     var p = o.WorldRect.Center;
                     input.PointerDown(p);
+                    if (!Steps(1)) return false;
                     input.PointerUp(p);
-                    return true;
+                    return Steps(1);
                 }
             case ScriptVerb.Drag:
                 {
-                    var board = scene.GetService<IBoardProbe>()
+                    var board = scene.FindComponentOfType<GameManager>()
                         ?? throw new ScriptException(c.Line, "drag needs the main board, which does not exist yet");
                     var points = new List<System.Numerics.Vector2>();
                     foreach (var (col, row) in c.Cells)
                     {
-                        if (!board.TryGetCellCenter(col, row, out var p))
-                            throw new ScriptException(c.Line, $"the board has no cell {col},{row}");
-                        points.Add(p);
+                        var anchor = board.GetCellAnchor(col, row)
+                            ?? throw new ScriptException(c.Line, $"the board has no cell {col},{row}");
+                        points.Add(new System.Numerics.Vector2(anchor.Position.X, anchor.Position.Y));
                     }
                     input.PointerDown(points[0]);
                     if (!Steps(1)) return false;
@@ -108,9 +110,11 @@ public sealed class ScriptRunner
                     return Steps(1);
                 }
             case ScriptVerb.KeyBack:
+                // Held for one step, as a finger on the device's back key would be.
                 input.KeyDown(Key.Back);
+                bool on = Steps(1);
                 input.KeyUp(Key.Back);
-                return true;
+                return on;
             case ScriptVerb.Shot:
                 if (!host.TryShot(c.Argument, out var why)) throw new ScriptException(c.Line, why ?? "shot failed");
                 return true;

@@ -1,17 +1,25 @@
 using QB.Desktop.Scripting;
 using QB.Engine;
+using EngineHost = QB.Engine.Hosting.HeadlessHost;
 
 namespace QB.Desktop.Hosting;
 
-/// <summary>The same game without a window or a sound device, on the stepped clock.</summary>
-public sealed class HeadlessHost : IScriptHost
+/// <summary>
+/// The same game without a window or a sound device, on the engine's headless host (local platform stand-ins),
+/// driven by a script or run in real time until stopped.
+/// </summary>
+public sealed class HeadlessScriptHost : IScriptHost
 {
-    public HeadlessHost(Scene scene) => Scene = scene;
+    private readonly EngineHost host;
 
-    public Scene Scene { get; }
-    public bool Closed => false;
+    public HeadlessScriptHost(EngineHost host) => this.host = host;
 
-    public void Step() => Scene.Step();
+    public Scene Scene => host.Scene;
+
+    /// <summary>True once the game asked to quit and its quit hooks ran.</summary>
+    public bool Closed => host.HasQuit;
+
+    public void Step() => host.Step();
 
     public bool TryShot(string file, out string? error)
     {
@@ -19,20 +27,20 @@ public sealed class HeadlessHost : IScriptHost
         return false;
     }
 
-    public void Dump(string file) => SceneDump.Write(Scene, file);
+    public void Dump(string file) => GameDump.Write(Scene, file);
 
     /// <summary>Without a script: plays in real time until stopped (Ctrl+C or a termination signal).</summary>
     public void RunUntilStopped(CancellationToken stop)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         long done = 0;
-        while (!stop.IsCancellationRequested && !Scene.IsQuitting)
+        while (!stop.IsCancellationRequested && !host.HasQuit)
         {
             long due = (long)(clock.Elapsed.TotalSeconds * GameClock.StepsPerSecond);
             if (due - done > 4) done = due - 4; // a stall drops steps rather than bursting
-            while (done < due && !Scene.IsQuitting)
+            while (done < due && !host.HasQuit)
             {
-                Scene.Step();
+                host.Step();
                 done++;
             }
             stop.WaitHandle.WaitOne(TimeSpan.FromMilliseconds(GameClock.StepSeconds * 1000));
