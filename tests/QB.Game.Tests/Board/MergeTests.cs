@@ -41,6 +41,7 @@ public class MergeTests
     [InlineData("three level-7 blocks", "1,2 2,2 3,2", 3, 2, "8")]
     [InlineData("101 + 101 + wildcard", "0,4 1,4 2,4", 2, 4, "R2")]
     [InlineData("wildcard first, bound to 7", "2,3 2,2 1,2", 1, 2, "8")]
+    [InlineData("a wildcard landing block takes its bound level + 1", "1,2 2,2 2,3", 2, 3, "8")]
     public void ThreeOrMoreMergeIntoTheLastBlock(string name, string path, int x, int y, string result)
     {
         using var b = new BoardScene();
@@ -184,5 +185,17 @@ public class MergeTests
             return rows;
         }
         Assert.Equal(Play(), Play());
+    }
+
+    [Fact]
+    public void AFirstWildcardOnTheBoardOpensItsLessonAfterTheRefill()
+    {
+        using var b = new BoardScene(lessonsSeen: false);
+        var lesson = b.Element("Tutorial", "Layout");
+        b.Deal(Fixture);
+        Assert.False(lesson.Visible);
+        b.Drag((1, 2), (2, 2), (3, 2));
+        b.Host.StepSeconds(0.5);
+        Assert.True(lesson.Visible);
     }
 }
