@@ -191,11 +191,13 @@ public class MergeTests
     public void AFirstWildcardOnTheBoardOpensItsLessonAfterTheRefill()
     {
         using var b = new BoardScene(lessonsSeen: false);
-        var lesson = b.Element("Tutorial", "Layout");
+        b.Element("Tutorial", "Layout");
+        int shown = 0;
+        b.Screens.ShowStarted += (name, category) => { if (name == "Tutorial" && category == "Layout") shown++; };
         b.Deal(Fixture);
-        Assert.False(lesson.Visible);
+        Assert.Equal(0, shown);
         b.Drag((1, 2), (2, 2), (3, 2));
         b.Host.StepSeconds(0.5);
-        Assert.True(lesson.Visible);
+        Assert.Equal(1, shown);
     }
 }
