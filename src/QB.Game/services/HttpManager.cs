@@ -1,0 +1,150 @@
+using System.Collections;
+using System.Text;
+using BaseNetwork;
+using Cryptography;
+using QB.Engine;
+using QB.Engine.Platform;
+
+/// <summary>
+/// The game server's transport: one first-in-first-out queue of POSTs, exactly one in flight. The next request starts
+/// one step after the previous one's callback returned; nothing is retried or kept.
+/// </summary>
+public class HttpManager : SceneSingleton<HttpManager>
+{
+    public const float REQUEST_TIMEOUT_SECOND = 30f;
+
+    /// <summary>
+    /// How long past its time-out a POST may stay unanswered before the queue gives up on it itself: the platform
+    /// answers a time-out on its own, this only keeps a client that never calls back from stopping every request.
+    /// </summary>
+    private const float UNANSWERED_GRACE_SECOND = 5f;
+
+    public Queue<HttpRequest> RequestQueue = new();
+
+    protected override void Awake()
+    {
+        StartRoutine(HandleRequestQueue());
+    }
+
+    /// <summary>Plain coding: the body is Base64 of the UTF-8 text; the reply is inflated and parsed before the callback.</summary>
+    public void MakeHttpRequestWithDebug(string url, string text, Action<HttpResponse>? callback)
+    {
+        string postData = Convert.ToBase64String(Encoding.UTF8.GetBytes(text));
+        MakeHttpRequest(url, postData, response =>
+        {
+            response.Decompress();
+            response.ParseResponseObject();
+            callback?.Invoke(response);
+        });
+    }
+
+    /// <summary>Encrypted coding: the body is Base64 of the AES cipher of the text; the reply is decrypted, inflated and parsed.</summary>
+    public void MakeHttpRequestWithEncrypt(string url, string text, string key, Action<HttpResponse>? callback)
+    {
+        string postData = CryptographyManager.AesEncryptToBase64(Encoding.UTF8.GetBytes(text), key);
+        MakeHttpRequest(url, postData, response =>
+        {
+            response.DecryptAndDecompress(key);
+            response.ParseResponseObject();
+            callback?.Invoke(response);
+        });
+    }
+
+    /// <summary>Queues a POST of an already coded body and returns at once.</summary>
+    public void MakeHttpRequest(string url, string postData, Action<HttpResponse>? callback)
+    {
+        RequestQueue.Enqueue(new HttpRequest(url, postData, callback));
+    }
+
+    public int GetRequestCount() => RequestQueue.Count;
+
+    private IEnumerator HandleRequestQueue()
+    {
+        while (true)
+        {
+            if (RequestQueue.Count == 0)
+            {
+                yield return null;
+                continue;
+            }
+            HttpRequest request = RequestQueue.Dequeue();
+            StartHttpRequest(request);
+            yield return new WaitUntil(() => request.Finished);
+            yield return null;
+        }
+    }
+
+    /// <summary>Sends one POST; its answer, whatever it is, finishes the request exactly once.</summary>
+    private void StartHttpRequest(HttpRequest request)
+    {
+        IHttpClient? client = Scene.GetService<IHttpClient>();
+        if (client is null)
+        {
+            Complete(request, HttpPostResult.NetworkError("No network"));
+            return;
+        }
+        var post = new HttpPostRequest(request.url, EscapeFormData(request.postData), "Content-Type", "application/json",
+            REQUEST_TIMEOUT_SECOND);
+        ScheduledCall guard = Scene.Scheduler.After(REQUEST_TIMEOUT_SECOND + UNANSWERED_GRACE_SECOND,
+            () => Complete(request, HttpPostResult.NetworkError(HttpPostResult.TimeoutError)));
+        try
+        {
+            client.Post(post, result =>
+            {
+                guard.Cancel();
+                Complete(request, result);
+            });
+        }
+        catch (Exception e) when (!request.Finished)
+        {
+            // A client that fails to send counts as a network failure; the queue goes on.
+            guard.Cancel();
+            Complete(request, HttpPostResult.NetworkError(e.Message));
+        }
+    }
+
+    private static void Complete(HttpRequest request, HttpPostResult result)
+    {
+        // A platform answer that comes after the queue gave up on the request is dropped.
+        if (request.Finished)
+            return;
+        HttpResponse response;
+        if (result.IsNetworkError)
+        {
+            Log.Warning("SendNetworkError" + result.Error);
+            Log.Warning("SendNetworkError: " + result.StatusCode);
+            response = new HttpResponse(null, result.Error, 400);
+        }
+        else if (result.IsHttpError)
+        {
+            Log.Warning(string.Format("SendHttpError: {0}, {1}", result.StatusCode, result.Error));
+            response = new HttpResponse(null, result.Error, result.StatusCode);
+        }
+        else
+        {
+            Log.Info("Received Bytes Length: " + result.ReceivedBytes);
+            response = new HttpResponse(result.Body, result.Error, result.StatusCode);
+        }
+        request.Finish(response);
+    }
+
+    /// <summary>
+    /// Percent-escapes a body as form data with lower-case hex digits: letters, digits and "-_.~" stay, every other
+    /// UTF-8 byte becomes %xx (for Base64 text: "+" %2b, "/" %2f, "=" %3d).
+    /// </summary>
+    internal static string EscapeFormData(string text)
+    {
+        var sb = new StringBuilder(text.Length + 16);
+        foreach (byte b in Encoding.UTF8.GetBytes(text))
+        {
+            char c = (char)b;
+            if (char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.' or '~')
+                sb.Append(c);
+            else
+                sb.Append('%').Append(HexLower[b >> 4]).Append(HexLower[b & 15]);
+        }
+        return sb.ToString();
+    }
+
+    private const string HexLower = "0123456789abcdef";
+}

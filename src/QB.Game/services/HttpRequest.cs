@@ -1,0 +1,29 @@
+namespace BaseNetwork;
+
+/// <summary>One queued POST to the game server and, once it has one, its answer.</summary>
+public class HttpRequest
+{
+    public string url;
+
+    /// <summary>The body, already coded (Base64).</summary>
+    public string postData;
+
+    public bool Finished;
+    public HttpResponse? Response;
+    public Action<HttpResponse>? finishCallback;
+
+    public HttpRequest(string url, string postData, Action<HttpResponse>? finishCallback)
+    {
+        this.url = url;
+        this.postData = postData;
+        this.finishCallback = finishCallback;
+    }
+
+    /// <summary>Keeps the answer, marks the request done and hands the answer on; the queue moves on even if the hand-over throws.</summary>
+    public void Finish(HttpResponse response)
+    {
+        Response = response;
+        Finished = true;
+        finishCallback?.Invoke(response);
+    }
+}

@@ -1,0 +1,2 @@
+// The request builders are called from every part of the game.
+global using NetworkRequest;
