@@ -272,7 +272,7 @@ public static class MainScreenLayout
     {
         var button = Art(bottom, name, HudArt.AdItemButton, x, 0, ButtonSize, ButtonSize, Gold, raycast: true);
         button.Object.AddComponent<Button>();
-        LabelNode(button.Object, "Text", "FREE", 0, -40, 90, 26, 20, TextDark, bold: true);
+        TextFormNode(button.Object, "Text", "Label_Free", 0, -40, 90, 26, 20, TextDark, bold: true);
         button.Object.SetActive(false);
     }
 
@@ -288,7 +288,7 @@ public static class MainScreenLayout
         var strip = Node(shop, "CloseButton2", -24, 62, 472, 30);
         Image(strip, null, Color.Clear, raycast: true);
         strip.AddComponent<Button>().PressScale = 1f;
-        LabelNode(strip, "Text", "HEART SHOP", 0, 0, 300, 30, 22, Heart, bold: true);
+        TextFormNode(strip, "Text", "HeartShop_Title", 0, 0, 300, 30, 22, Heart, bold: true);
         var close = ButtonNode(shop, "CloseButton", Kit.ButtonClose, 240, 58, 56, 56).Object;
         ImageNode(close, "Icon", Kit.IconClose, 0, 0, 32, 32);
         Node(close, "Anim", 0, 0, 32, 32);
@@ -341,7 +341,7 @@ public static class MainScreenLayout
         var guide = Node(ui, "ComboGuideTT", 210, 430, 300, 90);
         Canvas(guide, Layers.Hud, 5);
         Art(guide, "Bg", HudArt.Tooltip, 0, 0, 300, 90, PanelLight);
-        TextFormNode(guide, "Text", "ComboTTTxt", 0, 0, 280, 80, 22, TextDark);
+        LabelNode(guide, "Text", "COMBO!", 0, 0, 280, 80, 30, Heart, bold: true);
         guide.LocalScale = Vector2.Zero;
     }
 
@@ -366,21 +366,21 @@ public static class MainScreenLayout
         Canvas(over, Layers.Hud, 10);
         var desc = Node(over, "Description", 0, 540, 620, 110);
         Art(desc, "Bg", HudArt.RibbonRed, 0, 0, 560, 120, Color.Clear);
-        var title = TextFormNode(desc, "Text", "GameOverTitle", 0, 0, 600, 100, 64, TextLight, bold: true);
+        var title = TextFormNode(desc, "Text", "Title_GameOver", 0, 4, 520, 90, 40, TextLight, bold: true);
         title.GetComponent<Text>()!.OutlineColor = new Color(0.2f, 0.1f, 0.3f, 0.6f);
         Art(over, "Line", HudArt.White, 0, 470, 520, 6, new Color(1f, 1f, 1f, 0.8f));
 
         var rescue = ButtonNode(over, "AdButton", Kit.ButtonYellow, 0, 388, 340, 100).Object;
         rescue.AddComponent<CanvasGroup>();
         ImageNode(rescue, "Icon", HudArt.IconVideo, -118, 4, 60, 60);
-        TextFormNode(rescue, "Text", "GameOverContinue", 30, 4, 240, 80, 32, TextDark, bold: true);
+        TextFormNode(rescue, "Text", "Button_Rescue", 30, 4, 240, 80, 34, TextDark, bold: true);
 
         var finish = ButtonNode(over, "FinishButton", Kit.ButtonGreen, 0, 272, 340, 100).Object;
-        TextFormNode(finish, "ResultText", "GameOverResult", 0, 4, 320, 80, 36, TextLight, bold: true);
+        TextFormNode(finish, "ResultText", "Button_Finish", 0, 4, 320, 80, 36, TextLight, bold: true);
         var select = ButtonNode(over, "SelectButton", Kit.ButtonBlue, -178, 272, 320, 100).Object;
-        TextFormNode(select, "Text", "GameOverStageList", 0, 4, 300, 80, 32, TextLight, bold: true);
+        TextFormNode(select, "Text", "Button_StageList", 0, 4, 300, 80, 32, TextLight, bold: true);
         var retry = ButtonNode(over, "RetryButton", Kit.ButtonGreen, 178, 272, 320, 100).Object;
-        TextFormNode(retry, "Text", "GameOverRetry", 0, 4, 300, 80, 32, TextLight, bold: true);
+        TextFormNode(retry, "Text", "Button_Retry", 0, 4, 300, 80, 32, TextLight, bold: true);
 
         foreach (var part in new[] { desc, over.FindChild("Line")!, rescue, finish, select, retry })
             part.SetActive(false);
@@ -393,9 +393,8 @@ public static class MainScreenLayout
         Canvas(result, Layers.Popup, 60);
         Element(result, "ReviewGroup", "Layout");
         var bg = Art(result, "ReviewBg", HudArt.Tooltip, 0, -520, 600, 110, PanelLight).Object;
-        TextFormNode(bg, "Text", "ReviewTxt", -90, 0, 380, 90, 24, TextDark);
         var button = ButtonNode(bg, "ReviewButton", Kit.ButtonGreen, 200, 0, 170, 80).Object;
-        TextFormNode(button, "Text", "ReviewButton", 0, 2, 160, 70, 28, TextLight, bold: true);
+        TextFormNode(button, "Text", "Button_Review", 0, 2, 160, 70, 28, TextLight, bold: true);
         Node(bg, "People", -250, 0, 80, 80);
     }
 
@@ -449,7 +448,6 @@ public static class MainScreenLayout
         Dim(wait);
         var spinner = Art(wait, "Spinner", HudArt.IconStar, 0, 40, 110, 110, Gold);
         spinner.Object.AddComponent<Spin>();
-        TextFormNode(wait, "Text", "Network_Connect", 0, -80, 600, 60, 30, TextLight);
         var skip = ButtonNode(wait, "SkipButton", HudArt.ButtonGrey, 0, -420, 260, 90);
         TextFormNode(skip.Object, "Text", "Button_Skip", 0, 2, 240, 70, 32, TextLight, bold: true);
         skip.OnClick.AddListener(() => SceneSingleton<GPGSManager>.Instance?.SkipFDBLogin());
@@ -461,8 +459,8 @@ public static class MainScreenLayout
         Canvas(error, Layers.Overlay, 90);
         Dim(error);
         var bg = ImageNode(error, "Bg", Kit.PopupPanel, 0, 0, 600, 420, raycast: true).Object;
-        TextFormNode(bg, "Title", "VersionErrorTitle", 0, 140, 540, 70, 40, TextDark, bold: true);
-        TextFormNode(bg, "Text", "VersionErrorTxt", 0, 0, 540, 200, 30, TextDark);
+        TextFormNode(bg, "Title", "Notice_Title", 0, 140, 540, 70, 40, TextDark, bold: true);
+        TextFormNode(bg, "Text", "VersionError", 0, 0, 540, 200, 30, TextDark);
         error.SetActive(false);
     }
 

@@ -29,14 +29,14 @@ public static class PopupShellLayout
                 case "GameResultPopup": GameResult(popups, order); break;
                 case "StageStartPopup": StageStart(popups, order); break;
                 case "NewChapterPopup": NewChapter(popups, order); break;
-                case "BlockSkinPopup": Shell(popups, name, "SKINS", order).AddComponent<BlockSkinPopup>(); break;
-                case "BgSkinPopup": Shell(popups, name, "BACKGROUNDS", order).AddComponent<BgSkinPopup>(); break;
-                case "GachaPopup": Shell(popups, name, "DRAW", order).AddComponent<GachaPopup>(); break;
-                case "ShopPopup": Shell(popups, name, "SHOP", order).AddComponent<ShopPopup>(); break;
-                case "LevelUpPopup": Shell(popups, name, "LEVEL UP!", order).AddComponent<LevelUpPopup>(); break;
-                case "DailyRewardPopup": Shell(popups, name, "DAILY GIFT", order).AddComponent<DailyRewardPopup>(); break;
-                case "LanguagePopup": Shell(popups, name, "LANGUAGE", order).AddComponent<LanguagePopup>(); break;
-                case "PostPopup": Shell(popups, name, "MAIL", order).AddComponent<PostPopup>(); break;
+                case "BlockSkinPopup": Shell(popups, name, "Title_BlockSkin", order).AddComponent<BlockSkinPopup>(); break;
+                case "BgSkinPopup": Shell(popups, name, "Title_BgSkin", order).AddComponent<BgSkinPopup>(); break;
+                case "GachaPopup": Shell(popups, name, "Title_Gacha", order).AddComponent<GachaPopup>(); break;
+                case "ShopPopup": Shell(popups, name, "Menu_Shop", order).AddComponent<ShopPopup>(); break;
+                case "LevelUpPopup": Shell(popups, name, "Level_Unlock", order).AddComponent<LevelUpPopup>(); break;
+                case "DailyRewardPopup": Shell(popups, name, "Title_DailyReward", order).AddComponent<DailyRewardPopup>(); break;
+                case "LanguagePopup": Shell(popups, name, "Title_Language", order).AddComponent<LanguagePopup>(); break;
+                case "PostPopup": Shell(popups, name, "Post_Title", order).AddComponent<PostPopup>(); break;
             }
             order++;
         }
@@ -53,44 +53,46 @@ public static class PopupShellLayout
         Dim(root);
         var bg = ImageNode(root, "Bg", Kit.PopupPanel, 0, 0, w, h, raycast: true).Object;
         var bar = ImageNode(bg, "TitleBg", Kit.PopupTitleBar, 0, h / 2f - 44, 460, 92).Object;
-        LabelNode(bar, "Title", title, 0, 4, 420, 76, 40, TextLight, bold: true);
+        TextFormNode(bar, "Title", title, 0, 4, 420, 76, 40, TextLight, bold: true);
         var close = ButtonNode(root, "CloseButton", Kit.ButtonClose, w / 2f - 30, h / 2f - 30, 84, 84).Object;
         ImageNode(close, "Icon", Kit.IconClose, 0, 0, 48, 48);
         return root;
     }
 
+    /// <summary>A button with a label: the text of key <paramref name="text"/>, or the text itself when it is no key.</summary>
     private static SceneObject TextButton(SceneObject parent, string name, string sprite, string text, float x, float y,
-        float w = 360, float h = 100)
+        float w = 360, float h = 100, bool key = true)
     {
         var b = ButtonNode(parent, name, sprite, x, y, w, h).Object;
-        LabelNode(b, "Text", text, 0, 4, w - 20, h - 20, 34, TextLight, bold: true);
+        if (key) TextFormNode(b, "Text", text, 0, 4, w - 20, h - 20, 34, TextLight, bold: true);
+        else LabelNode(b, "Text", text, 0, 4, w - 20, h - 20, 34, TextLight, bold: true);
         return b;
     }
 
     private static void SideMenu(SceneObject parent, int order)
     {
-        var root = Shell(parent, "SideMenuPopup", "MENU", order);
+        var root = Shell(parent, "SideMenuPopup", "Title_Settings", order);
         var popup = Node(root, "Popup", 0, 0, PanelW, PanelH);
         LabelNode(popup, "GameVersion", "", 0, -340, 400, 36, 22, TextDark);
         LabelNode(popup, "ID", "", 0, -300, 400, 36, 22, TextDark);
         var left = Node(root, "LeftGroup", 0, 180, PanelW, 200);
-        LabelNode(left, "HighScoreLabel", "BEST", -120, 60, 200, 40, 26, TextDark, TextAnchor.MiddleLeft, bold: true);
+        TextFormNode(left, "HighScoreLabel", "Label_HighScore", -120, 60, 200, 40, 26, TextDark, TextAnchor.MiddleLeft, bold: true);
         LabelNode(left, "HighScore", "0", 120, 60, 240, 40, 30, TextDark, TextAnchor.MiddleRight, bold: true);
-        LabelNode(left, "ScoreLabel", "SCORE", -120, 0, 200, 40, 26, TextDark, TextAnchor.MiddleLeft, bold: true);
+        TextFormNode(left, "ScoreLabel", "Label_Score", -120, 0, 200, 40, 26, TextDark, TextAnchor.MiddleLeft, bold: true);
         LabelNode(left, "Score", "0", 120, 0, 240, 40, 30, TextDark, TextAnchor.MiddleRight, bold: true);
-        LabelNode(left, "CoinLabel", "COINS", -120, -60, 200, 40, 26, TextDark, TextAnchor.MiddleLeft, bold: true);
+        TextFormNode(left, "CoinLabel", "Label_Coin", -120, -60, 200, 40, 26, TextDark, TextAnchor.MiddleLeft, bold: true);
         LabelNode(left, "Coin", "0", 120, -60, 240, 40, 30, TextDark, TextAnchor.MiddleRight, bold: true);
-        TextButton(root, "ReStartButton", Kit.ButtonGreen, "NEW GAME", 0, -40);
-        TextButton(root, "PhotoModeButton", Kit.ButtonBlue, "PHOTO", 0, -170);
+        TextButton(root, "ReStartButton", Kit.ButtonGreen, "Menu_Restart", 0, -40);
+        TextButton(root, "PhotoModeButton", Kit.ButtonBlue, "Menu_PhotoMode", 0, -170);
         Node(root, "MissionGroup", 0, 0, PanelW, 300).SetActive(false);
         root.AddComponent<SideMenuPopup>();
     }
 
     private static void ModeSelect(SceneObject parent, int order)
     {
-        var root = Shell(parent, "ModeSelectPopup", "NEW GAME", order);
+        var root = Shell(parent, "ModeSelectPopup", "Title_ModeSelect", order);
         var free = Node(root, "FreeMode", 0, 0, PanelW, PanelH);
-        var five = TextButton(free, "Mode5Button", Kit.ButtonGreen, "5 x 5", 0, 130, 400, 130);
+        var five = TextButton(free, "Mode5Button", Kit.ButtonGreen, "5 x 5", 0, 130, 400, 130, key: false);
         five.FindChild("Text")!.GetComponent<Text>()!.FontSize = 48;
         var six = ButtonNode(free, "Mode6Button", Kit.ButtonBlue, 0, -60, 400, 130).Object;
         LabelNode(six, "Start", "6 x 6", 0, 4, 380, 110, 48, TextLight, bold: true);
@@ -100,55 +102,55 @@ public static class PopupShellLayout
         ImageNode(cover, "Disable", null, 0, 0, 400, 130, new Color(0.2f, 0.2f, 0.2f, 0.5f));
         var image = Node(free, "Mode6Image", 0, -190, 400, 60);
         var disable = Node(image, "Disable", 0, 0, 400, 60);
-        LabelNode(disable, "Enough", "Not enough coins", 0, 0, 400, 50, 26, Color.FromRgb(0xE04040), bold: true);
+        TextFormNode(disable, "Enough", "Mode_NotEnough", 0, 0, 400, 50, 26, Color.FromRgb(0xE04040), bold: true);
         root.AddComponent<ModeSelectPopup>();
         root.AddComponent<StageModeUI>();
     }
 
     private static void GameResult(SceneObject parent, int order)
     {
-        var root = Shell(parent, "GameResultPopup", "RESULT", order);
+        var root = Shell(parent, "GameResultPopup", "Title_Result", order);
         root.FindChild("CloseButton")!.SetActive(false);
         var popup = Node(root, "Popup", 0, 0, PanelW, PanelH);
         LabelNode(popup, "TitleText", "", 0, 250, 560, 60, 34, TextDark, bold: true);
-        Label(popup, "ScoreLabel", "SCORE", 130);
-        Label(popup, "ComboMaxLabel", "BEST COMBO", 40);
-        Label(popup, "CoinLabel", "COINS", -50);
-        TextButton(popup, "StageListButton", Kit.ButtonGreen, "NEW GAME", 0, -190);
-        TextButton(popup, "NextButton", Kit.ButtonBlue, "NEXT STAGE", 0, -300).SetActive(false);
-        TextButton(popup, "WalkModeButton", Kit.ButtonBlue, "PHOTO", 0, -300, 240, 90).SetActive(false);
-        var skip = TextButton(root, "SkipButton", HudArt.ButtonGrey, "SKIP", 0, -460, 200, 80);
+        Label(popup, "ScoreLabel", "Label_Score", 130);
+        Label(popup, "ComboMaxLabel", "Label_BestCombo", 40);
+        Label(popup, "CoinLabel", "Label_Coin", -50);
+        TextButton(popup, "StageListButton", Kit.ButtonGreen, "Menu_Restart", 0, -190);
+        TextButton(popup, "NextButton", Kit.ButtonBlue, "Button_NextStage", 0, -300).SetActive(false);
+        TextButton(popup, "WalkModeButton", Kit.ButtonBlue, "Button_Walk", 0, -300, 240, 90).SetActive(false);
+        var skip = TextButton(root, "SkipButton", HudArt.ButtonGrey, "Button_Skip", 0, -460, 200, 80);
         skip.SetActive(false);
         root.AddComponent<GameResultPopup>();
 
         static void Label(SceneObject popup, string name, string text, float y)
         {
             var row = Node(popup, name, 0, y, 520, 70);
-            LabelNode(row, "Text", text, -120, 0, 260, 60, 30, TextDark, TextAnchor.MiddleLeft, bold: true);
+            TextFormNode(row, "Text", text, -120, 0, 260, 60, 30, TextDark, TextAnchor.MiddleLeft, bold: true);
             LabelNode(row, "Value", "0", 120, 0, 260, 60, 40, TextDark, TextAnchor.MiddleRight, bold: true);
         }
     }
 
     private static void StageStart(SceneObject parent, int order)
     {
-        var root = Shell(parent, "StageStartPopup", "STAGE", order, PanelW, 620);
+        var root = Shell(parent, "StageStartPopup", "Stage", order, PanelW, 620);
         var bg = root.FindChild("Bg")!;
         var title = Node(bg, "TitleLabel", 0, 200, 400, 60);
         TextFormNode(title, "Text", "Stage", 0, 0, 400, 60, 36, TextDark, bold: true);
         ImageNode(bg, "TypeImage", null, 0, 70, 140, 140, Color.Clear);
         TextFormNode(bg, "Text", "", 0, -50, 520, 70, 28, TextDark);
         LabelNode(bg, "Count", "", 0, -110, 300, 50, 34, TextDark, bold: true);
-        TextButton(bg, "Button", Kit.ButtonGreen, "START", 0, -220);
+        TextButton(bg, "Button", Kit.ButtonGreen, "Button_Start", 0, -220);
         root.AddComponent<StageStartPopup>();
     }
 
     private static void NewChapter(SceneObject parent, int order)
     {
-        var root = Shell(parent, "NewChapterPopup", "NEW CHAPTER", order, PanelW, 620);
+        var root = Shell(parent, "NewChapterPopup", "Label_New", order, PanelW, 620);
         var bg = root.FindChild("Bg")!;
         TextFormNode(bg, "ThemeName", "", 0, 170, 500, 60, 36, TextDark, bold: true);
         ImageNode(bg, "ThemeImg", null, 0, 20, 300, 200, Color.Clear);
-        TextButton(bg, "Button", Kit.ButtonGreen, "OK", 0, -220);
+        TextButton(bg, "Button", Kit.ButtonGreen, "Button_OK", 0, -220);
         root.AddComponent<NewChapterPopup>();
     }
 }

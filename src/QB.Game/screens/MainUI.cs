@@ -417,6 +417,7 @@ public partial class MainUI : SceneSingleton<MainUI>, IPointerDownHandler, IPoin
         RedrawScore();
         RedrawHeartItem();
         RedrawCoin();
+        SceneSingleton<ThemeManager>.Instance?.SetLoadThemeData();
         SetBackgroundImage(0);
         SceneSingleton<GameManager>.Instance?.GameStart();
         SideMenuPopup.Instance?.SetBasicMission();

@@ -3,6 +3,7 @@ using QB.Data;
 using QB.Engine;
 using QB.Engine.Hosting;
 using QB.Engine.UI;
+using QB.Game.Tests.Board;
 using QB.Game.Tests.Foundation;
 using QB.Layout;
 
@@ -78,6 +79,9 @@ internal sealed class MainScreenScene : IDisposable
 
     public string Text(string uiPath) => Host.TextAt(MainScreenLayout.RootName + "/UI/" + uiPath) ?? "";
 
+    /// <summary>Taps an element below "UI" through the pointer path.</summary>
+    public void Tap(string uiPath) => Host.Tap(MainScreenLayout.RootName + "/UI/" + uiPath);
+
     public SceneObject Ui(string path) => Host.Require(MainScreenLayout.RootName + "/UI/" + path);
 
     public Vector2 CellPoint(int x, int y)
@@ -87,6 +91,55 @@ internal sealed class MainScreenScene : IDisposable
     }
 
     public int Level(int x, int y) => Game.GetBlock(x, y)!.data.level;
+
+    /// <summary>
+    /// Puts an exact board on screen through the saved-board path: rows top to bottom, a number a normal level,
+    /// "W" a wildcard, "R1".."R3" reward levels. Steps until it has landed and takes touches.
+    /// </summary>
+    public void Deal(params string[] rows)
+    {
+        var cells = new List<GameBlockData>();
+        for (int y = 0; y < rows.Length; y++)
+        {
+            string[] tokens = rows[y].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            for (int x = 0; x < tokens.Length; x++)
+            {
+                var (level, type) = BoardText.Parse(tokens[x]);
+                cells.Add(new GameBlockData(x, y, level, type));
+            }
+        }
+        Game.ClearAllBlock();
+        Data.GameBlockData = cells;
+        Game.LoadGameBoard();
+        SettleBoard();
+    }
+
+    /// <summary>The board as rows of cells, as <see cref="Deal"/> reads them.</summary>
+    public string[] Board()
+    {
+        int size = Data.BOARD_SIZE;
+        var rows = new string[size];
+        for (int y = 0; y < size; y++)
+        {
+            var cells = new string[size];
+            for (int x = 0; x < size; x++)
+            {
+                var b = Game.allBlock.FirstOrDefault(k => k.data.posX == x && k.data.posY == y && k.active);
+                cells[x] = b is null ? "." : BoardText.Format(b.data);
+            }
+            rows[y] = string.Join(' ', cells);
+        }
+        return rows;
+    }
+
+    /// <summary>A finger drag through the engine's pointer path: down on the first cell, a step on each, up.</summary>
+    public void Drag(params (int X, int Y)[] cells)
+    {
+        Host.Press(CellPoint(cells[0].X, cells[0].Y));
+        foreach (var (x, y) in cells.Skip(1))
+            Host.Move(CellPoint(x, y));
+        Host.Release(CellPoint(cells[^1].X, cells[^1].Y));
+    }
 
     private static string WriteTables(IReadOnlyDictionary<string, byte[]>? files)
     {
