@@ -92,17 +92,14 @@ public static class Program
         }
     }
 
-    private static void BuildGame(Scene scene, HostOptions options, string dataDir, int seed, bool interactive)
+    private static void BuildGame(Scene scene, HostOptions options, bool interactive)
     {
         if (options.RendererTest)
         {
             RendererTestScene.Build(scene, quitOnBack: interactive);
             return;
         }
-        GameSetup.Build(scene, new GameOptions
-        {
-            DataDirectory = dataDir, PackagedDataDirectory = DesktopPaths.PackagedDataDirectory, Seed = seed,
-        });
+        GameScene.Build(scene, DesktopPaths.PackagedDataDirectory, renderSoundsAhead: interactive);
     }
 
     private static int PlayHeadless(HostOptions options, string dataDir, int seed, List<ILogSink> sinks,
@@ -120,7 +117,7 @@ public static class Program
         var host = new HeadlessScriptHost(engineHost);
         try
         {
-            BuildGame(scene, options, dataDir, seed, interactive: script is null);
+            BuildGame(scene, options, interactive: script is null);
             if (script is null)
             {
                 using var stop = new CancellationTokenSource();
@@ -157,7 +154,7 @@ public static class Program
         _ = Physics2D.Of(scene);
         using var window = new WindowHost(scene, dataDir, log) { Scripted = script != null };
         window.Application = DesktopPlatform.Create(scene, dataDir, DesktopPaths.PackagedDataDirectory, window).Application;
-        BuildGame(scene, options, dataDir, seed, interactive: script is null);
+        BuildGame(scene, options, interactive: script is null);
         try
         {
             window.Open();

@@ -728,6 +728,8 @@ public class Block : Component
         moveTween = null;
         selectScale = null;
         flash = null;
+        // A selection flash cut short would otherwise stay up on the copy that comes back from the pool.
+        touchTr?.SetActive(false);
     }
 
     // ---- colours and skins -----------------------------------------------------------------------------------

@@ -32,7 +32,9 @@ public static class BoardTemplates
         label.Color = new Color(0.18f, 0.16f, 0.24f, 1f);
 
         var touch = Child(root, "TouchEffect", BlockArt, BlockArt);
-        touch.AddComponent<Image>().RaycastTarget = false;
+        var touchImage = touch.AddComponent<Image>();
+        touchImage.RaycastTarget = false;
+        touchImage.Sprite = Resources.LoadSprite("Image/ingame/touch_effect");
         touch.SetActive(false);
 
         var numBg = Child(root, "NumBg", 44f, 44f);
