@@ -211,16 +211,17 @@ public class ScriptRunnerTests
 public class HeadlessRunTests
 {
     [Fact]
-    public void AHeadlessScriptDumpsTheTitleScreen()
+    public void AHeadlessScriptDumpsTheGameWithItsBoard()
     {
         using var dir = new TempDir();
-        File.WriteAllText(dir.File("s.txt"), $"wait 1\ndump {dir.File("d.json")}\nquit\n");
+        File.WriteAllText(dir.File("s.txt"), $"wait 2\ndump {dir.File("d.json")}\nquit\n");
         int exit = Program.Run(["--headless", "--seed", "7", "--data-dir", dir.File("data"), "--script", dir.File("s.txt"),
             "--log", dir.File("log.txt")]);
         Assert.Equal(0, exit);
         using var doc = JsonDocument.Parse(File.ReadAllText(dir.File("d.json")));
         Assert.Contains(doc.RootElement.GetProperty("objects").EnumerateArray(),
-            o => o.GetProperty("text").ValueKind == JsonValueKind.String && o.GetProperty("text").GetString() == "QB");
+            o => o.GetProperty("path").GetString() == "MainScreen/UI/Board");
+        Assert.Equal(25, doc.RootElement.GetProperty("board").GetProperty("cells").GetArrayLength());
         Assert.True(Directory.Exists(dir.File("data")));
     }
 
