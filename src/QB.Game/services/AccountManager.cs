@@ -1,15 +1,21 @@
+using BaseNetwork;
 using QB.Data;
 using QB.Engine;
 using QB.Engine.Platform;
+using QBModel.Enum;
 
 /// <summary>
-/// The device's identity for the game server: asks the platform for the advertising identifier when it wakes; the
-/// answer becomes the device id, which the save loading and the cloud copy wait for, and starts the device login.
+/// The device's identity for the game server. When it wakes it asks the platform for the advertising identifier;
+/// the answer becomes the device id, which the save loading and the cloud copy wait for, and starts the one device
+/// login of the run. A successful login gives the account id that every other request needs; a refused game version
+/// shows the forced-update screen in place of the board; any other failure leaves the run offline.
 /// </summary>
 public class AccountManager : SceneSingleton<AccountManager>
 {
     protected override void Awake()
     {
+        // The engine already steps at 60 per second and follows a single pointer, which is what the game asks of
+        // the frame rate and of multi-touch; the device id is what is left to get.
         Scene.GetService<IAdvertisingId>()?.Request(OnAdvertisingId);
     }
 
@@ -33,6 +39,27 @@ public class AccountManager : SceneSingleton<AccountManager>
             Log.Info("DeviceID is null");
             return;
         }
-        AccountRequest.LoginDevice(id, _ => { });
+        AccountRequest.LoginDevice(id, OnLogin);
+    }
+
+    private static void OnLogin(HttpResponse response)
+    {
+        // A successful answer that gave no usable account id logged in nobody.
+        if (response.IsSuccess && SceneSingleton<GlobalData>.Instance?.IsLogin == true)
+            Log.Info("QB Login Success");
+        else if (response.ServerResult == ServerResult.VERSION_INFO_NOT_FOUND)
+            ShowVersionError();
+        else
+            Log.Info("Login error : " + response.ErrorMessage);
+    }
+
+    /// <summary>This version may no longer play: the forced-update screen covers the main screen and the board goes.</summary>
+    private static void ShowVersionError()
+    {
+        MainUI? main = SceneSingleton<MainUI>.Instance;
+        if (main is null)
+            return;
+        main.Object.FindChild("VersionError")?.SetActive(true);
+        main.uiParent?.FindChild("Board")?.SetActive(false);
     }
 }
