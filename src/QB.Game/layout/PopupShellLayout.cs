@@ -25,15 +25,15 @@ public static class PopupShellLayout
                 case "OneButtonPopup": DialogLayout.BuildOneButtonPopup(popups, 40); break;
                 case "TwoButtonPopup": DialogLayout.BuildTwoButtonPopup(popups, 41); break;
                 case "SideMenuPopup": SideMenu(popups, order); break;
-                case "ModeSelectPopup": ModeSelect(popups, order); break;
-                case "GameResultPopup": GameResult(popups, order); break;
-                case "StageStartPopup": StageStart(popups, order); break;
-                case "NewChapterPopup": NewChapter(popups, order); break;
+                case "ModeSelectPopup": FlowLayout.BuildModeSelectPopup(popups, order); break;
+                case "GameResultPopup": FlowLayout.BuildGameResultPopup(popups, order); break;
+                case "StageStartPopup": FlowLayout.BuildStageStartPopup(popups, order); break;
+                case "NewChapterPopup": FlowLayout.BuildNewChapterPopup(popups, order); break;
                 case "BlockSkinPopup": Shell(popups, name, "Title_BlockSkin", order).AddComponent<BlockSkinPopup>(); break;
                 case "BgSkinPopup": Shell(popups, name, "Title_BgSkin", order).AddComponent<BgSkinPopup>(); break;
                 case "GachaPopup": Shell(popups, name, "Title_Gacha", order).AddComponent<GachaPopup>(); break;
                 case "ShopPopup": Shell(popups, name, "Menu_Shop", order).AddComponent<ShopPopup>(); break;
-                case "LevelUpPopup": Shell(popups, name, "Level_Unlock", order).AddComponent<LevelUpPopup>(); break;
+                case "LevelUpPopup": FlowLayout.BuildLevelUpPopup(popups, order); break;
                 case "DailyRewardPopup": Shell(popups, name, "Title_DailyReward", order).AddComponent<DailyRewardPopup>(); break;
                 case "LanguagePopup": Shell(popups, name, "Title_Language", order).AddComponent<LanguagePopup>(); break;
                 case "PostPopup": Shell(popups, name, "Post_Title", order).AddComponent<PostPopup>(); break;
@@ -86,71 +86,5 @@ public static class PopupShellLayout
         TextButton(root, "PhotoModeButton", Kit.ButtonBlue, "Menu_PhotoMode", 0, -170);
         Node(root, "MissionGroup", 0, 0, PanelW, 300).SetActive(false);
         root.AddComponent<SideMenuPopup>();
-    }
-
-    private static void ModeSelect(SceneObject parent, int order)
-    {
-        var root = Shell(parent, "ModeSelectPopup", "Title_ModeSelect", order);
-        var free = Node(root, "FreeMode", 0, 0, PanelW, PanelH);
-        var five = TextButton(free, "Mode5Button", Kit.ButtonGreen, "5 x 5", 0, 130, 400, 130, key: false);
-        five.FindChild("Text")!.GetComponent<Text>()!.FontSize = 48;
-        var six = ButtonNode(free, "Mode6Button", Kit.ButtonBlue, 0, -60, 400, 130).Object;
-        LabelNode(six, "Start", "6 x 6", 0, 4, 380, 110, 48, TextLight, bold: true);
-        var buy = Node(six, "Buy", 0, 0, 380, 110);
-        LabelNode(buy, "Text", "6 x 6  20,000", 0, 4, 380, 110, 36, TextLight, bold: true);
-        var cover = Node(six, "Image", 0, 0, 400, 130);
-        ImageNode(cover, "Disable", null, 0, 0, 400, 130, new Color(0.2f, 0.2f, 0.2f, 0.5f));
-        var image = Node(free, "Mode6Image", 0, -190, 400, 60);
-        var disable = Node(image, "Disable", 0, 0, 400, 60);
-        TextFormNode(disable, "Enough", "Mode_NotEnough", 0, 0, 400, 50, 26, Color.FromRgb(0xE04040), bold: true);
-        root.AddComponent<ModeSelectPopup>();
-        root.AddComponent<StageModeUI>();
-    }
-
-    private static void GameResult(SceneObject parent, int order)
-    {
-        var root = Shell(parent, "GameResultPopup", "Title_Result", order);
-        root.FindChild("CloseButton")!.SetActive(false);
-        var popup = Node(root, "Popup", 0, 0, PanelW, PanelH);
-        LabelNode(popup, "TitleText", "", 0, 250, 560, 60, 34, TextDark, bold: true);
-        Label(popup, "ScoreLabel", "Label_Score", 130);
-        Label(popup, "ComboMaxLabel", "Label_BestCombo", 40);
-        Label(popup, "CoinLabel", "Label_Coin", -50);
-        TextButton(popup, "StageListButton", Kit.ButtonGreen, "Menu_Restart", 0, -190);
-        TextButton(popup, "NextButton", Kit.ButtonBlue, "Button_NextStage", 0, -300).SetActive(false);
-        TextButton(popup, "WalkModeButton", Kit.ButtonBlue, "Button_Walk", 0, -300, 240, 90).SetActive(false);
-        var skip = TextButton(root, "SkipButton", HudArt.ButtonGrey, "Button_Skip", 0, -460, 200, 80);
-        skip.SetActive(false);
-        root.AddComponent<GameResultPopup>();
-
-        static void Label(SceneObject popup, string name, string text, float y)
-        {
-            var row = Node(popup, name, 0, y, 520, 70);
-            TextFormNode(row, "Text", text, -120, 0, 260, 60, 30, TextDark, TextAnchor.MiddleLeft, bold: true);
-            LabelNode(row, "Value", "0", 120, 0, 260, 60, 40, TextDark, TextAnchor.MiddleRight, bold: true);
-        }
-    }
-
-    private static void StageStart(SceneObject parent, int order)
-    {
-        var root = Shell(parent, "StageStartPopup", "Stage", order, PanelW, 620);
-        var bg = root.FindChild("Bg")!;
-        var title = Node(bg, "TitleLabel", 0, 200, 400, 60);
-        TextFormNode(title, "Text", "Stage", 0, 0, 400, 60, 36, TextDark, bold: true);
-        ImageNode(bg, "TypeImage", null, 0, 70, 140, 140, Color.Clear);
-        TextFormNode(bg, "Text", "", 0, -50, 520, 70, 28, TextDark);
-        LabelNode(bg, "Count", "", 0, -110, 300, 50, 34, TextDark, bold: true);
-        TextButton(bg, "Button", Kit.ButtonGreen, "Button_Start", 0, -220);
-        root.AddComponent<StageStartPopup>();
-    }
-
-    private static void NewChapter(SceneObject parent, int order)
-    {
-        var root = Shell(parent, "NewChapterPopup", "Label_New", order, PanelW, 620);
-        var bg = root.FindChild("Bg")!;
-        TextFormNode(bg, "ThemeName", "", 0, 170, 500, 60, 36, TextDark, bold: true);
-        ImageNode(bg, "ThemeImg", null, 0, 20, 300, 200, Color.Clear);
-        TextButton(bg, "Button", Kit.ButtonGreen, "Button_OK", 0, -220);
-        root.AddComponent<NewChapterPopup>();
     }
 }

@@ -93,6 +93,9 @@ public class AdManager : SceneSingleton<AdManager>
             case AdType.Boost:
                 TwoButtonPopup.Instance?.AdCompleteStartBoost();
                 break;
+            case AdType.GameResult:
+                GameResultPopup.Instance?.AddResultAdCoin();
+                break;
             case AdType.StartUpgrade:
                 SceneSingleton<GameManager>.Instance?.AddAdBonusBlock();
                 break;
