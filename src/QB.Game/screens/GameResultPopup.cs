@@ -19,8 +19,8 @@ public class GameResultPopup : SceneSingleton<GameResultPopup>
 {
     public const int LevelCount = 14;
 
-    /// <summary>The share of the score paid in coins.</summary>
-    public const float CoinRate = 0.125f;
+    /// <summary>The score is paid in coins at one coin per this many points.</summary>
+    public const long ScorePerCoin = 8;
 
     public SceneObject? resultParent;
     public List<SceneObject> blockList = new();
@@ -133,8 +133,11 @@ public class GameResultPopup : SceneSingleton<GameResultPopup>
 
     public void ResetDoubleResult() => doubleCoinView = false;
 
-    /// <summary>The game's coin reward before any doubling: one eighth of the score.</summary>
-    public long BaseResultCoin() => (long)((float)(Data?.CurrentScore ?? 0) * CoinRate);
+    /// <summary>
+    /// The game's coin reward before any doubling: one eighth of the score, truncated. Worked out on whole numbers,
+    /// so a score past single-precision range still pays its exact eighth.
+    /// </summary>
+    public long BaseResultCoin() => Math.Max(0, Data?.CurrentScore ?? 0) / ScorePerCoin;
 
     // ---- the presentation ---------------------------------------------------------------------------------------
 
