@@ -78,6 +78,16 @@ public class WindowTests
         AssertColour(png, box, new Vector2(left + 20, panel.Y), Expected(RendererTestScene.Panel), "panel inside the rim");
         AssertColour(png, box, panel, Expected(RendererTestScene.Panel), "panel centre");
 
+        // A picture given as pixels (a capture) is drawn scaled: its top-left pixel at the top-left, and so on.
+        var pic = RendererTestScene.PictureAt;
+        var quarter = RendererTestScene.PictureSize / 4;
+        AssertColour(png, box, pic + new Vector2(-quarter.X, quarter.Y), RendererTestScene.PictureColours[0], "picture, top left");
+        AssertColour(png, box, pic + new Vector2(quarter.X, quarter.Y), RendererTestScene.PictureColours[1], "picture, top right");
+        AssertColour(png, box, pic + new Vector2(-quarter.X, -quarter.Y), RendererTestScene.PictureColours[2], "picture, bottom left");
+        AssertColour(png, box, pic + new Vector2(quarter.X, -quarter.Y), RendererTestScene.PictureColours[3], "picture, bottom right");
+
+        Assert.True(Red(png, box, RendererTestScene.RichAt, RendererTestScene.RichSize) > 100, "the rich label's red word");
+
         foreach (var (language, _, at) in RendererTestScene.Labels)
             Assert.True(Ink(png, box, at, RendererTestScene.LabelSize) > 300, $"{language} text drew no glyphs");
 
@@ -85,6 +95,20 @@ public class WindowTests
         bool hasHangul = FontListHas(":lang=ko");
         Assert.Contains(run.Log, l => l.Contains(hasHangul ? "Font for Hangul: " : "No font on this machine covers Hangul", StringComparison.Ordinal));
         Assert.Contains(run.Log, l => l.Contains("Quit hooks ran", StringComparison.Ordinal));
+    }
+
+    private static int Red(PixelImage png, Letterbox box, Vector2 centre, Vector2 size)
+    {
+        var a = box.ToScreen(centre + new Vector2(-size.X / 2, size.Y / 2));
+        var b = box.ToScreen(centre + new Vector2(size.X / 2, -size.Y / 2));
+        int n = 0;
+        for (int y = (int)a.Y; y < (int)b.Y; y++)
+            for (int x = (int)a.X; x < (int)b.X; x++)
+            {
+                var c = png.GetPixel(x, y);
+                if (c.R > 200 && c.G < 120 && c.B < 120) n++;
+            }
+        return n;
     }
 
     [WindowFact]

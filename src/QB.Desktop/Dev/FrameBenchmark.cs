@@ -1,10 +1,134 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using QB.Desktop.Hosting;
+using QB.Engine;
+using QB.Engine.UI;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
 namespace QB.Desktop.Dev;
 
+/// <summary>
+/// The frame benchmark: the time of one frame's update and draw (a fixed step, the draw list, the renderer and the
+/// buffer swap) for the benchmark scene, then, in the same window, a bare Raylib loop drawing as many quads and
+/// texts as that scene's draw list holds. Prints the median and 99th percentile of both and their ratio. Needs a
+/// display (run it under <c>xvfb-run -a</c> on a machine without one); the window is not throttled.
+/// </summary>
 public static class FrameBenchmark
 {
+    public const int WarmUpFrames = 60;
+
     public static int Run(int frames)
     {
-        Console.WriteLine($"frame benchmark: {frames} frames (not yet)");
-        return 0;
+        string dataDir = Path.Combine(Path.GetTempPath(), "qb-bench-" + Guid.NewGuid().ToString("N"));
+        var scene = new Scene(new SceneOptions { Seed = 1 });
+        var log = scene.Log;
+        log.AddSink(new ConsoleLogSink());
+        _ = InputSystem.Of(scene);
+        BenchmarkScene.Build(scene);
+        var window = new WindowHost(scene, dataDir, log) { Scripted = true };
+        try
+        {
+            window.Open(withAudio: false);
+            window.Renderer.Sprites.FrameWaitMs = 1000; // the warm-up renders every picture before timing starts
+
+            var qb = new double[frames];
+            var steps = new double[frames];
+            var draws = new double[frames];
+            var presents = new double[frames];
+            for (int i = 0; i < WarmUpFrames + frames; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                scene.Step();
+                double step = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                window.DrawFrame();
+                double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                if (i >= WarmUpFrames)
+                {
+                    int k = i - WarmUpFrames;
+                    (qb[k], steps[k], draws[k], presents[k]) = (ms, step, window.LastDrawMs, window.LastPresentMs);
+                }
+                if (window.Closed) return 1;
+            }
+            var list = window.LastDrawList;
+            int quads = 0, texts = 0;
+            foreach (var c in list.Commands)
+            {
+                if (c.Kind == DrawKind.Sprite) quads++;
+                else texts++;
+            }
+            var bare = BareLoop(list, window.Letterbox, frames);
+            Report(frames, quads, texts, qb, bare);
+            string F(double v) => v.ToString("0.000", CultureInfo.InvariantCulture);
+            Console.WriteLine($"  QB medians  : step {F(Percentile(steps, 0.5))}  list + draw {F(Percentile(draws, 0.5))}  present {F(Percentile(presents, 0.5))}");
+            return 0;
+        }
+        finally
+        {
+            window.Dispose();
+            try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>The same quads and texts drawn straight with Raylib: one texture, one font, no layout.</summary>
+    private static double[] BareLoop(DrawList list, Letterbox box, int frames)
+    {
+        var image = Raylib.GenImageColor(64, 64, RlColor.White);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        var font = Raylib.GetFontDefault();
+        string dejaVu = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+        bool ownFont = File.Exists(dejaVu);
+        if (ownFont) font = Raylib.LoadFontEx(dejaVu, 32, null!, 0);
+        var commands = list.Commands.ToArray();
+        var times = new double[frames];
+        for (int i = 0; i < WarmUpFrames + frames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(RlColor.Black);
+            foreach (var c in commands)
+            {
+                var m = box.ScreenFromCanvas.Then(c.Transform);
+                var centre = m.Apply(c.LocalRect.Center);
+                float w = c.LocalRect.Width * m.Scale.X, h = c.LocalRect.Height * m.Scale.Y;
+                if (c.Kind == DrawKind.Sprite)
+                {
+                    Raylib.DrawTexturePro(texture, new Rectangle(0, 0, 64, 64), new Rectangle(centre.X, centre.Y, w, h),
+                        new Vector2(w / 2, h / 2), -m.RotationDegrees, new RlColor(200, 180, 255, 255));
+                }
+                else
+                {
+                    float size = (c.Text?.FontSize ?? 20) * m.Scale.Y;
+                    Raylib.DrawTextEx(font, c.Text?.Value ?? "", new Vector2(centre.X - w / 2, centre.Y - size / 2), size, 1, RlColor.White);
+                }
+            }
+            Raylib.EndDrawing();
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (i >= WarmUpFrames) times[i - WarmUpFrames] = ms;
+        }
+        if (ownFont) Raylib.UnloadFont(font);
+        Raylib.UnloadTexture(texture);
+        return times;
+    }
+
+    private static double Percentile(double[] values, double p)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        int i = (int)Math.Ceiling(p * sorted.Length) - 1;
+        return sorted[Math.Clamp(i, 0, sorted.Length - 1)];
+    }
+
+    private static void Report(int frames, int quads, int texts, double[] qb, double[] bare)
+    {
+        double qm = Percentile(qb, 0.5), q99 = Percentile(qb, 0.99);
+        double bm = Percentile(bare, 0.5), b99 = Percentile(bare, 0.99);
+        string F(double v) => v.ToString("0.000", CultureInfo.InvariantCulture);
+        Console.WriteLine($"Frame benchmark: {frames} frames of {quads} quads and {texts} texts (update + draw + swap, ms)");
+        Console.WriteLine($"  QB renderer : median {F(qm)}  p99 {F(q99)}");
+        Console.WriteLine($"  bare Raylib : median {F(bm)}  p99 {F(b99)}");
+        Console.WriteLine($"  ratio       : median {F(qm / bm)}  p99 {F(q99 / b99)}");
     }
 }

@@ -42,6 +42,15 @@ public static class RendererTestScene
     public static readonly Vector2 PanelAt = new(0, -470);
     public static readonly Vector2 PanelSize = new(600, 160);
 
+    /// <summary>A picture given as pixels (as a screen capture is): 2 x 2 pixels of four colours, drawn 120 x 120.</summary>
+    public static readonly Vector2 PictureAt = new(-200, -250);
+    public static readonly Vector2 PictureSize = new(120, 120);
+    public static readonly Rgba[] PictureColours = [Rgba.Hex(0xff0000), Rgba.Hex(0x00ff00), Rgba.Hex(0x0000ff), Rgba.Hex(0xffffff)];
+
+    /// <summary>The rich label: "Rich" in red, the rest white, wrapped in its rect.</summary>
+    public static readonly Vector2 RichAt = new(150, 40);
+    public static readonly Vector2 RichSize = new(360, 120);
+
     /// <summary>The labels: language, text and centre (each 340 x 70).</summary>
     public static readonly (string Language, string Value, Vector2 At)[] Labels =
     [
@@ -106,7 +115,12 @@ public static class RendererTestScene
             t.Color = Color.White;
             t.Alignment = TextAnchor.MiddleLeft;
         }
-        var rich = Box(scene, root, "RichLabel", new Vector2(150, 40), new Vector2(360, 120)).AddComponent<Text>();
+        var pixels = new PixelImage(2, 2);
+        for (int i = 0; i < 4; i++) pixels.SetPixel(i % 2, i / 2, PictureColours[i]);
+        Box(scene, root, "Picture", PictureAt, PictureSize).AddComponent<Image>().Sprite =
+            new Sprite("Test/picture", new Vector2(2, 2), pixels);
+
+        var rich = Box(scene, root, "RichLabel", RichAt, RichSize).AddComponent<Text>();
         rich.Value = "<color=#ff5050>Rich</color> text wraps inside its rect";
         rich.FontSize = 36;
         rich.Color = Color.White;

@@ -49,6 +49,13 @@ public sealed class WindowHost : IScriptHost, IDisposable
     public Renderer Renderer => renderer ?? throw new InvalidOperationException("The window is not open.");
     public Letterbox Letterbox { get; private set; }
 
+    /// <summary>The draw list of the last frame drawn.</summary>
+    public DrawList LastDrawList => drawList;
+
+    /// <summary>Milliseconds of the last frame: building and drawing the list, then presenting it (the swap).</summary>
+    public double LastDrawMs { get; private set; }
+    public double LastPresentMs { get; private set; }
+
     /// <summary>True when a script drives the game: no frame cap, and the player's input is not read.</summary>
     public bool Scripted { get; set; }
 
@@ -137,9 +144,13 @@ public sealed class WindowHost : IScriptHost, IDisposable
     public void DrawFrame()
     {
         stepsSinceFrame = 0;
+        long t0 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Render();
+        long t1 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        LastDrawMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        LastPresentMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
         audio?.Pump();
         RememberSize();
     }
