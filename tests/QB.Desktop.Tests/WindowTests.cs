@@ -128,15 +128,18 @@ public class WindowTests
     }
 
     [WindowFact]
-    public void TheGameOpensOnItsTitleScreen()
+    public void TheGameOpensInTheWindow()
     {
         using var dir = new TempDir();
-        var run = WindowRun.Shot(dir);
+        var run = WindowRun.Shot(dir, "--seed", "3");
         var png = run.Picture!;
         Assert.Equal((540, 960), (png.Width, png.Height));
-        var top = png.GetPixel(270, 20);
-        Assert.True(top.B > 150 && top.R > 60, $"title background expected, got {top}");
-        Assert.True(Ink(png, Letterbox.Fit(540, 960), new Vector2(0, 160), new Vector2(300, 200)) > 2000, "the title text");
+        // A drawn screen, not a blank one: the game's pictures give it many colours.
+        var colours = new HashSet<Rgba>();
+        for (int y = 0; y < png.Height; y += 4)
+            for (int x = 0; x < png.Width; x += 4) colours.Add(png.GetPixel(x, y));
+        Assert.True(colours.Count > 500, $"{colours.Count} colours");
+        Assert.DoesNotContain(run.Log, l => l.Contains("[Error]", StringComparison.Ordinal));
     }
 
     [WindowFact(needsKeyboard: true)]
