@@ -3,6 +3,7 @@ using QB.Data;
 using QB.Engine;
 using QB.Engine.Platform;
 using QBModel.Enum;
+using Utility;
 
 /// <summary>
 /// The device's identity for the game server. When it wakes it asks the platform for the advertising identifier;
@@ -50,8 +51,16 @@ public class AccountManager : SceneSingleton<AccountManager>
         else if (response.ServerResult == ServerResult.VERSION_INFO_NOT_FOUND)
             ShowVersionError();
         else
-            Log.Info("Login error : " + response.ErrorMessage);
+            Log.Info("Login error : " + OneLine(response.ErrorMessage).Ellipsis(1000));
     }
+
+    /// <summary>The server's text as one log line: its line breaks and other control characters become spaces.</summary>
+    private static string OneLine(string text) =>
+        string.Create(text.Length, text, static (span, t) =>
+        {
+            for (int i = 0; i < t.Length; i++)
+                span[i] = char.IsControl(t[i]) ? ' ' : t[i];
+        });
 
     /// <summary>This version may no longer play: the forced-update screen covers the main screen and the board goes.</summary>
     private static void ShowVersionError()

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -13,11 +14,8 @@ namespace QBClient;
 /// </summary>
 public static class QBHttpManager
 {
-    /// <summary>The address the game posts to unless the build sets its own; the host is configuration.</summary>
-    public const string DEFAULT_SERVER_URL = "https://qb-game-server.invalid/Prod/RunDebug";
-
-    /// <summary>The development key of the encrypted coding; a release build supplies its own.</summary>
-    public const string DEFAULT_HTTP_CRYPTO_KEY = "QB-development-key-00000";
+    /// <summary>The path of the game's one POST address; the host in front of it is configuration.</summary>
+    public const string SERVER_PATH = "/Prod/RunDebug";
 
     /// <summary>How much of a request's text its log line shows.</summary>
     private const int LOG_TEXT_LENGTH = 1000;
@@ -28,11 +26,15 @@ public static class QBHttpManager
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    private static string httpCryptoKey = DEFAULT_HTTP_CRYPTO_KEY;
+    private static string httpCryptoKey = BuildSetting("QB.ServerKey", "QB-development-key-00000");
 
-    public static string SERVER_URL { get; set; } = DEFAULT_SERVER_URL;
+    /// <summary>The game server's one POST address: the build's host and the game's path.</summary>
+    public static string SERVER_URL { get; set; } =
+        BuildSetting("QB.ServerHost", "https://qb-game-server.invalid").TrimEnd('/') + SERVER_PATH;
 
-    public static ServerCryotogaphy SERVER_CRYPTOGRAPHY { get; set; } = ServerCryotogaphy.NONE;
+    /// <summary>The body coding of the build; the shipped one is plain.</summary>
+    public static ServerCryotogaphy SERVER_CRYPTOGRAPHY { get; set; } =
+        Enum.TryParse(BuildSetting("QB.ServerCryptography", "NONE"), out ServerCryotogaphy coding) ? coding : ServerCryotogaphy.NONE;
 
     /// <summary>The key of the encrypted coding: exactly 24 ASCII characters.</summary>
     public static string HTTP_CRYPTO_KEY
@@ -102,6 +104,15 @@ public static class QBHttpManager
         if (json.ContainsKey("Token"))
             json["Token"] = "";
         return json.ToJsonString(Compact);
+    }
+
+    /// <summary>A value the build wrote into the game (see ServerSettings.props), or the development default.</summary>
+    private static string BuildSetting(string name, string fallback)
+    {
+        foreach (AssemblyMetadataAttribute a in typeof(QBHttpManager).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
+            if (a.Key == name && !string.IsNullOrEmpty(a.Value))
+                return a.Value;
+        return fallback;
     }
 
     private static DateTime Now() => Scene.CurrentOrNull?.WallClock.Now ?? DateTime.Now;

@@ -52,12 +52,12 @@ public class LoginTests
 
     [Theory]
     [InlineData("{\"ServerResult\":7}", true, null)]
-    [InlineData("{\"ServerResult\":1,\"Message\":\"account blocked\"}", false, "Login error : account blocked")]
+    [InlineData("{\"ServerResult\":1,\"Message\":\"account\\nblocked\"}", false, "Login error : account blocked")]
     [InlineData("{\"ServerResult\":0}", false, "LoginDevice: the reply has no account id")]
     [InlineData(null, false, "Login error : Cannot connect to destination host")]
     public void ARefusedVersionShowsTheUpdateScreenInPlaceOfTheBoard(string? reply, bool refused, string? logged)
     {
-        using var game = new MainScreenScene(beforeBuild: h =>
+        using var game = new MainScreenScene(tables: TextsWithUpdateMessage(), beforeBuild: h =>
         {
             if (reply is null)
                 h.Local.Http.Script.FailAlways("Cannot connect to destination host");
@@ -71,9 +71,23 @@ public class LoginTests
         Assert.Equal(0, game.Data.UserAccountID);
         Assert.False(game.Data.IsLogin);
         Assert.Equal(refused, game.Host.IsVisible(VersionError));
+        Assert.Equal(UpdateMessage, game.Host.TextAt(VersionError + "/Bg/Text"));
         Assert.Equal(!refused, game.Host.Require(Board).ActiveSelf);
         if (logged != null)
             Assert.True(game.Log.Contains(logged), logged);
         Assert.DoesNotContain("QB Login Success", game.Log.Messages);
+    }
+
+    private const string UpdateMessage = "A new version is out";
+
+    /// <summary>The small text table with the update screen's message added.</summary>
+    private static Dictionary<string, byte[]> TextsWithUpdateMessage()
+    {
+        JsonArray rows = QB.Game.Tests.Foundation.FoundationScene.FixtureRows("QBText");
+        var row = new JsonObject { ["Id"] = 9999, ["keycode"] = "VersionError" };
+        foreach (string language in new[] { "kr", "en", "de", "ru", "es", "it", "ja", "zh-CN", "zh-TW", "tr", "pt", "fr" })
+            row[language] = UpdateMessage;
+        rows.Add(row);
+        return new Dictionary<string, byte[]> { ["QBText"] = System.Text.Encoding.UTF8.GetBytes(rows.ToJsonString()) };
     }
 }
