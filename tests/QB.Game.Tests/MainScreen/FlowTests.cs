@@ -1,0 +1,118 @@
+using QB.Engine;
+using QB.Enum;
+using QB.Layout;
+
+namespace QB.Game.Tests.MainScreen;
+
+/// <summary>The screens the HUD opens are reached, their buttons work, and a finished game leads to a new one.</summary>
+public class FlowTests
+{
+    private const string Popup = MainScreenLayout.RootName + "/Popup/";
+
+    private static MainScreenScene Started()
+    {
+        var s = new MainScreenScene();
+        s.StartUp();
+        return s;
+    }
+
+    [Fact]
+    public void AFinishedFreeGame_GoesThroughTheResultAndTheModeSelect_ToANewBoard()
+    {
+        using var s = Started();
+        s.Data.CurrentScore = 800;
+        s.Main.SetGameOverUI(true);
+        s.Host.StepSeconds(1.6);
+        s.Tap("GameOverUI/FinishButton");
+        s.Host.StepSeconds(0.5);
+        Assert.True(s.Screens.IsVisible("GameResultPopup", "Main"));
+        Assert.True(s.Main.gameOverUiActive);
+
+        s.Host.Tap(Popup + "GameResultPopup/SkipButton");
+        s.Host.StepSeconds(1);
+        Assert.Equal(100, s.Wallet.GetCoin());
+        s.Host.Tap(Popup + "GameResultPopup/Popup/StageListButton");
+        s.Host.StepSeconds(0.5);
+        Assert.True(s.Screens.IsVisible("ModeSelectPopup", "Main"));
+
+        s.Host.Tap(Popup + "ModeSelectPopup/FreeMode/Mode5Button");
+        Assert.False(s.Main.gameOverUiActive);
+        s.Host.StepSeconds(1);
+        Assert.Equal(25, s.Game.allBlock.Count);
+        Assert.Equal(0, s.Data.CurrentScore);
+        Assert.True(s.Screens.IsVisible("TwoButtonPopup", "Main"));
+        Assert.True(s.Screens.IsVisible("BottomButtonGroup", "Layout"));
+        Assert.True(s.Screens.IsVisible("TopInfoGroup", "Layout"));
+        Assert.Equal(s.Ui("BoardPos1").LocalPosition, s.Ui("Board").LocalPosition);
+    }
+
+    [Theory]
+    [InlineData("BottomMenuArea/MenuButton6", "ShopPopup", "ShopPopup/CloseButton")]
+    [InlineData("BottomMenuArea/MenuButton7", "GachaPopup", "GachaPopup/CloseButton")]
+    [InlineData("SideMenuButton/SideMenuButton", "SideMenuPopup", "SideMenuPopup/CloseButton")]
+    [InlineData("SideMenuButton/BlockSkinMenuButton", "BlockSkinPopup", "BlockSkinPopup/CloseButton")]
+    [InlineData("TopMenuArea/DailyReward", "DailyRewardPopup", "DailyRewardPopup/CloseButton")]
+    [InlineData("TopMenuArea/Boost/Button", "TwoButtonPopup", "TwoButtonPopup/Bg/CloseButton")]
+    [InlineData("TopMenuArea/Combo", "OneButtonPopup", "OneButtonPopup/Bg/Button")]
+    public void EveryScreenTheHudOpens_OpensAndClosesAgain(string hudButton, string screen, string close)
+    {
+        using var s = Started();
+        s.Tap(hudButton);
+        s.Host.StepSeconds(0.6);
+        Assert.True(s.Screens.IsVisible(screen, "Main"));
+
+        s.Host.Tap(Popup + close);
+        s.Host.StepSeconds(1);
+        Assert.False(s.Screens.IsVisible(screen, "Main"));
+        Assert.True(s.Screens.IsVisible("TopInfoGroup", "Layout"));
+        Assert.True(s.Screens.IsVisible("BottomButtonGroup", "Layout"));
+    }
+
+    [Theory]
+    [InlineData("SideMenuButton/SideMenuButton", "SideMenuPopup", BBState.SideMenu)]
+    [InlineData("BottomMenuArea/MenuButton6", "ShopPopup", BBState.Shop)]
+    [InlineData("SideMenuButton/BlockSkinMenuButton", "BlockSkinPopup", BBState.BlockSkin)]
+    public void TheBackKey_ClosesTheScreenTheHudOpened(string hudButton, string screen, BBState state)
+    {
+        using var s = Started();
+        s.Tap(hudButton);
+        s.Host.StepSeconds(0.6);
+        Assert.Equal(state, s.BackKey.state);
+        s.Host.Back();
+        s.Host.StepSeconds(1);
+        Assert.False(s.Screens.IsVisible(screen, "Main"));
+        Assert.Equal(BBState.Main, s.BackKey.state);
+        Assert.True(s.Screens.IsVisible("TopInfoGroup", "Layout"));
+    }
+
+    [Fact]
+    public void TheSideMenusRestart_LeadsThroughTheModeSelectToANewGame()
+    {
+        using var s = Started();
+        s.Tap("SideMenuButton/SideMenuButton");
+        s.Host.StepSeconds(0.6);
+        s.Host.Tap(Popup + "SideMenuPopup/ReStartButton");
+        s.Host.StepSeconds(0.6);
+        Assert.True(s.Screens.IsVisible("ModeSelectPopup", "Main"));
+        Assert.Equal(BBState.ModeSelect_Main, s.BackKey.state);
+        s.Host.Tap(Popup + "ModeSelectPopup/FreeMode/Mode5Button");
+        s.Host.StepSeconds(1);
+        Assert.Equal(25, s.Game.allBlock.Count);
+        Assert.True(s.Screens.IsVisible("TopInfoGroup", "Layout"));
+    }
+
+    [Fact]
+    public void AnItemsAdButton_GrantsTheItemThroughTheRewardDialog()
+    {
+        using var s = Started();
+        s.Wallet.SetItem(CurrencyType.ItemRemove, 1);
+        s.Wallet.SetItem(CurrencyType.ItemChange, 1);
+        s.Wallet.SetItem(CurrencyType.ItemUpgrade, 1);
+        s.Main.RedrawHeartItem();
+        Assert.True(s.Ui("BottomMenuArea/MenuAdButton4").ActiveSelf);
+        s.Tap("BottomMenuArea/MenuAdButton4");
+        s.Host.StepSeconds(0.6);
+        Assert.True(s.Screens.IsVisible("OneButtonPopup", "Main"));
+        Assert.Equal(3, s.Wallet.GetItem(CurrencyType.ItemClean));
+    }
+}
