@@ -225,6 +225,21 @@ public class HeadlessRunTests
         Assert.True(Directory.Exists(dir.File("data")));
     }
 
+    [Fact]
+    public void TheSameSeedAndScriptGiveTheSameGame()
+    {
+        string Play(int seed)
+        {
+            using var dir = new TempDir();
+            File.WriteAllText(dir.File("s.txt"), $"wait 2\ndrag 0,0 1,0 2,0\nwait 1\ndrag 0,1 0,2 0,3\nwait 2\ndump {dir.File("d.json")}\nquit\n");
+            Assert.Equal(0, Program.Run(["--headless", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "--data-dir", dir.File("data"), "--script", dir.File("s.txt")]));
+            using var doc = JsonDocument.Parse(File.ReadAllText(dir.File("d.json")));
+            return doc.RootElement.GetProperty("board").GetRawText() + doc.RootElement.GetProperty("objects").GetRawText();
+        }
+        Assert.Equal(Play(11), Play(11));
+    }
+
     [Theory]
     [InlineData("wait 1\nfly away\n", 1)]    // a bad line: nothing runs
     [InlineData("wait 0.1\nshot a.png\n", 1)] // no window to shoot

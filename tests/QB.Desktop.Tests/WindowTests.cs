@@ -153,6 +153,24 @@ public class WindowTests
         Assert.DoesNotContain(run.Log, l => l.Contains("The window was closed", StringComparison.Ordinal));
     }
 
+    [WindowFact(needsKeyboard: true)]
+    public void F11GoesFullscreen_AndTheNextStartRemembersIt()
+    {
+        using var dir = new TempDir();
+        var first = WindowRun.PressKeys(dir, "F11", "Escape");
+        Assert.Equal(0, first.Exit);
+        string settings = File.ReadAllText(Path.Combine(dir.File("data"), WindowSettings.FileName));
+        Assert.Contains("\"fullscreen\":true", settings, StringComparison.Ordinal);
+        Assert.Contains("\"width\":540", settings, StringComparison.Ordinal); // the windowed size is kept for later
+
+        // The next start fills the whole (1280 x 1024) screen, with the canvas letterboxed in it.
+        var png = WindowRun.Shot(dir, "--renderer-test").Picture!;
+        Assert.Equal((1280, 1024), (png.Width, png.Height));
+        var box = Letterbox.Fit(1280, 1024);
+        Assert.Equal(new Rgba(0, 0, 0), png.GetPixel(100, 500));
+        AssertColour(png, box, RendererTestScene.SpriteAt, Expected(RendererTestScene.Red), "sprite centre");
+    }
+
     private static bool FontListHas(string pattern)
     {
         try
@@ -235,7 +253,10 @@ internal sealed class WindowRun
     /// Opens the test scene without a script and presses Escape once the game says it is ready: the scene then quits
     /// through the game itself, which only happens if the key reached the game as its back key.
     /// </summary>
-    public static WindowRun PressEscape(TempDir dir)
+    public static WindowRun PressEscape(TempDir dir) => PressKeys(dir, "Escape");
+
+    /// <summary>Opens the test scene without a script and presses the keys (xdotool names) once the game is ready.</summary>
+    public static WindowRun PressKeys(TempDir dir, params string[] keys)
     {
         string log = dir.File("log.txt");
         string script = dir.File("press-escape.sh");
@@ -244,7 +265,7 @@ internal sealed class WindowRun
               grep -m1 -q "{{BackKeyProbe.ReadyLine}}"
               id=$(xdotool search --sync --name '^QB$' | head -1)
               xdotool mousemove --window "$id" 20 20
-              xdotool key Escape
+              for k in {{string.Join(" ", keys)}}; do xdotool key "$k"; done
               cat > /dev/null
             }
             exit "${PIPESTATUS[0]}"
