@@ -78,7 +78,8 @@ public class HeartEffect : Component
         s.AppendInterval(0.6f);
         s.AppendCallback(() =>
         {
-            SceneSingleton<MainUI>.Instance?.ShowHeartGaugeFullEffect();
+            // The people reward's heart is paid by the celebration it ends in.
+            SceneSingleton<MainUI>.Instance?.ShowHeartGaugeFullEffect(payPeopleHeart: true);
             EndEffect();
         });
     }

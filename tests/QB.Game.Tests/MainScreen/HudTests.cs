@@ -1,3 +1,4 @@
+using QB.Engine;
 using QB.Enum;
 
 namespace QB.Game.Tests.MainScreen;
@@ -78,5 +79,28 @@ public class HudTests
         s.Main.RedrawHeartItem();
         Assert.True(s.Ui("BottomMenuArea/MenuButton5").ActiveSelf);
         Assert.False(s.Ui("BottomMenuArea/MenuAdButton5").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false, 5)]
+    [InlineData(true, 6)]
+    public void TheFullGaugeCelebration_PaysOnlyForAPeopleRewardsHeart_HalfwayThrough(bool peopleHeart, long after)
+    {
+        using var s = Started();
+        s.Wallet.SetHeartPoint(5);
+        s.Main.ShowHeartGaugeFullEffect(peopleHeart);
+        Assert.Equal("100%", s.Text("BottomMenuArea/MenuButton1/HeartBg/Value"));
+        s.Host.Step(GameClock.ToSteps(0.5) - 1);
+        Assert.Equal(5, s.Wallet.GetHeartPoint());
+        s.Host.Step();
+        Assert.Equal(after, s.Wallet.GetHeartPoint());
+        Assert.Equal(after.ToString(System.Globalization.CultureInfo.InvariantCulture), s.Text("BottomMenuArea/MenuButton1/Point"));
+
+        // A gauge redraw waits for the celebration's end, then shows what the wallet kept.
+        s.Wallet.SetHeartEnough(1500);
+        s.Main.RedrawHeartGauge();
+        Assert.Equal("100%", s.Text("BottomMenuArea/MenuButton1/HeartBg/Value"));
+        s.Host.StepSeconds(0.5);
+        Assert.Equal("50%", s.Text("BottomMenuArea/MenuButton1/HeartBg/Value"));
     }
 }
