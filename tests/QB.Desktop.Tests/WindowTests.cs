@@ -163,12 +163,23 @@ public class WindowTests
         Assert.Contains("\"fullscreen\":true", settings, StringComparison.Ordinal);
         Assert.Contains("\"width\":540", settings, StringComparison.Ordinal); // the windowed size is kept for later
 
-        // The next start fills the whole (1280 x 1024) screen, with the canvas letterboxed in it.
+        // The next start fills the whole screen (Xvfb's is 1280 x 1024), with the canvas letterboxed in it.
         var png = WindowRun.Shot(dir, "--renderer-test").Picture!;
-        Assert.Equal((1280, 1024), (png.Width, png.Height));
-        var box = Letterbox.Fit(1280, 1024);
-        Assert.Equal(new Rgba(0, 0, 0), png.GetPixel(100, 500));
+        if (WindowRun.UsesXvfb) Assert.Equal((1280, 1024), (png.Width, png.Height));
+        Assert.True(png.Width > png.Height * 720 / 1280, "a fullscreen window is wider than the canvas");
+        var box = Letterbox.Fit(png.Width, png.Height);
+        Assert.Equal(new Rgba(0, 0, 0), png.GetPixel(5, png.Height / 2));
         AssertColour(png, box, RendererTestScene.SpriteAt, Expected(RendererTestScene.Red), "sprite centre");
+    }
+
+    [WindowFact(needsKeyboard: true, needsPython: true)]
+    public void ClosingTheWindowRunsTheQuitHooksAndExitsCleanly()
+    {
+        using var dir = new TempDir();
+        var run = WindowRun.CloseWindow(dir);
+        Assert.Equal(0, run.Exit);
+        Assert.Contains(run.Log, l => l.EndsWith("The window was closed; the game quits.", StringComparison.Ordinal));
+        Assert.Contains(run.Log, l => l.EndsWith("Quit hooks ran", StringComparison.Ordinal));
     }
 
     private static bool FontListHas(string pattern)
@@ -192,10 +203,11 @@ public class WindowTests
 /// <summary>A window test: skipped, with the reason, where no window can be opened.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute(bool needsKeyboard = false)
+    public WindowFactAttribute(bool needsKeyboard = false, bool needsPython = false)
     {
         if (!WindowRun.CanOpenWindows(out string? why)) Skip = why;
         else if (needsKeyboard && !WindowRun.OnPath("xdotool")) Skip = "xdotool is not installed (apt-get install xdotool)";
+        else if (needsPython && !WindowRun.OnPath("python3")) Skip = "python3 is not installed (it sends the window's close request)";
     }
 }
 
@@ -207,6 +219,8 @@ internal sealed class WindowRun
     public PixelImage? Picture { get; private init; }
 
     private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public static bool UsesXvfb => OnPath("xvfb-run");
 
     public static bool CanOpenWindows(out string? why)
     {
@@ -256,16 +270,53 @@ internal sealed class WindowRun
     public static WindowRun PressEscape(TempDir dir) => PressKeys(dir, "Escape");
 
     /// <summary>Opens the test scene without a script and presses the keys (xdotool names) once the game is ready.</summary>
-    public static WindowRun PressKeys(TempDir dir, params string[] keys)
+    public static WindowRun PressKeys(TempDir dir, params string[] keys) => Interactive(dir, $$"""
+        xdotool mousemove --window "$id" 20 20
+        for k in {{string.Join(" ", keys)}}; do xdotool key "$k"; done
+        """);
+
+    /// <summary>Opens the test scene and asks the window to close, as the window manager's close button does.</summary>
+    public static WindowRun CloseWindow(TempDir dir)
+    {
+        File.WriteAllText(dir.File("close.py"), """
+            import ctypes, sys
+            x = ctypes.cdll.LoadLibrary("libX11.so.6")
+            x.XOpenDisplay.restype = ctypes.c_void_p
+            x.XOpenDisplay.argtypes = [ctypes.c_char_p]
+            x.XInternAtom.restype = ctypes.c_ulong
+            x.XInternAtom.argtypes = [ctypes.c_void_p, ctypes.c_char_p, ctypes.c_int]
+            x.XSendEvent.argtypes = [ctypes.c_void_p, ctypes.c_ulong, ctypes.c_int, ctypes.c_long, ctypes.c_void_p]
+            x.XFlush.argtypes = [ctypes.c_void_p]
+            class ClientMessage(ctypes.Structure):
+                _fields_ = [("type", ctypes.c_int), ("serial", ctypes.c_ulong), ("send_event", ctypes.c_int),
+                            ("display", ctypes.c_void_p), ("window", ctypes.c_ulong), ("message_type", ctypes.c_ulong),
+                            ("format", ctypes.c_int), ("data", ctypes.c_long * 5)]
+            class Event(ctypes.Union):
+                _fields_ = [("xclient", ClientMessage), ("pad", ctypes.c_long * 24)]
+            d = x.XOpenDisplay(None)
+            win = int(sys.argv[1])
+            e = Event()
+            e.xclient.type = 33  # ClientMessage
+            e.xclient.window = win
+            e.xclient.message_type = x.XInternAtom(d, b"WM_PROTOCOLS", 0)
+            e.xclient.format = 32
+            e.xclient.data[0] = x.XInternAtom(d, b"WM_DELETE_WINDOW", 0)
+            x.XSendEvent(d, win, 0, 0, ctypes.byref(e))
+            x.XFlush(d)
+            """);
+        return Interactive(dir, $"python3 \"{dir.File("close.py")}\" \"$id\"");
+    }
+
+    /// <summary>Runs the test scene without a script; once the game is ready, the shell lines act on window $id.</summary>
+    private static WindowRun Interactive(TempDir dir, string actions)
     {
         string log = dir.File("log.txt");
-        string script = dir.File("press-escape.sh");
+        string script = dir.File("interactive.sh");
         File.WriteAllText(script, $$"""
             dotnet "$1" --renderer-test --data-dir "$2" --log "$3" | {
               grep -m1 -q "{{BackKeyProbe.ReadyLine}}"
               id=$(xdotool search --sync --name '^QB$' | head -1)
-              xdotool mousemove --window "$id" 20 20
-              for k in {{string.Join(" ", keys)}}; do xdotool key "$k"; done
+            {{actions}}
               cat > /dev/null
             }
             exit "${PIPESTATUS[0]}"
@@ -276,8 +327,9 @@ internal sealed class WindowRun
 
     private static int RunUnderDisplay(string program, IReadOnlyList<string> args)
     {
-        var psi = HasDisplay ? new ProcessStartInfo(program) : new ProcessStartInfo("xvfb-run");
-        if (!HasDisplay)
+        // A private Xvfb screen (1280 x 1024) when there is one, so the tests never depend on the desktop's own.
+        var psi = UsesXvfb ? new ProcessStartInfo("xvfb-run") : new ProcessStartInfo(program);
+        if (UsesXvfb)
         {
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", program }) psi.ArgumentList.Add(a);
         }
