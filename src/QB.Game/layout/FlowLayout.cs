@@ -64,7 +64,7 @@ public static class FlowLayout
         LabelNode(ad, "Text", "x2", 30, 4, 90, 60, 40, TextDark, bold: true);
         var coin = ImageNode(popup, "CoinLabel", Counter, 0, -124, 260, 72).Object;
         ImageNode(coin, "Icon", "Image/UI/icon_coin", -96, 0, 56, 56);
-        LabelNode(coin, "Value", "0", 26, 0, 180, 60, 38, TextLight, bold: true);
+        LabelNode(coin, "Value", "0", 26, 0, 180, 60, 38, TextDark, bold: true);
 
         var firework = Node(popup, "firework", 0, 180, 10, 10);
         var ps = firework.AddComponent<ParticleSystem>();
@@ -123,7 +123,7 @@ public static class FlowLayout
         LabelNode(buy, "Price", "20,000", 22, 4, 140, 70, 34, TextLight, bold: true);
         var grey = Node(start6, "Image", 0, 0, 230, 100);
         ImageNode(grey, "Disable", "Image/UI/round_white", 0, 0, 230, 100, new Color(0.35f, 0.35f, 0.4f, 0.6f)).Object.SetActive(false);
-        TextFormNode(free, "Unlock", "Mode_Unlock", 0, -262, 540, 44, 24, TextDark);
+        TextFormNode(free, "Unlock", "Mode_Unlock", 0, -330, 540, 44, 24, TextDark);
 
         CloseButton(root, 280, 400);
         var pager = Node(root, "StageMode", 660, 0, 620, 860);

@@ -109,6 +109,13 @@ public class GameResultPopup : SceneSingleton<GameResultPopup>
         slPos = Rest(scoreLabel);
         foreach (SceneObject? o in new[] { coinLabel, walkModeButton?.Object, stageListButton?.Object, nextButton?.Object })
             Rest(o);
+        // Shown again finished (after a stroll in photo mode), the result brings its review invitation back.
+        ScreenManager.Of(Scene).ShowStarted += (name, category) =>
+        {
+            if (name == "GameResultPopup" && category == "Main" && !IsDestroyed && resultOpen && granted
+                && Data is { GameReviewShow: true })
+                Screens.Show("ReviewGroup", "Layout");
+        };
     }
 
     private Vector2 Rest(SceneObject? o)
@@ -159,7 +166,12 @@ public class GameResultPopup : SceneSingleton<GameResultPopup>
         resultOpen = true;
         granted = false;
         adCoinButton?.Object.SetActive(!doubleCoinView);
-        if (adCoinButton != null) adCoinButton.Object.LocalPosition = adCoinButton.Object.LocalPosition with { X = 0f };
+        if (adCoinButton != null)
+        {
+            // Tucked away behind the coin line until it slides out beside it.
+            adCoinButton.Object.LocalPosition = adCoinButton.Object.LocalPosition with { X = 0f };
+            adCoinButton.Object.LocalScale = Vector2.Zero;
+        }
 
         GlobalData? data = Data;
         StageManager? stage = Stage;
@@ -311,7 +323,11 @@ public class GameResultPopup : SceneSingleton<GameResultPopup>
             }
             if (!doubleCoinView)
             {
-                if (ad != null) ad.LocalPosition = ad.LocalPosition with { X = 100f };
+                if (ad != null)
+                {
+                    ad.LocalPosition = ad.LocalPosition with { X = 100f };
+                    ad.LocalScale = Vector2.One;
+                }
                 if (coinLabel != null) coinLabel.LocalPosition = coinLabel.LocalPosition with { X = -130f };
             }
             return;
@@ -332,7 +348,11 @@ public class GameResultPopup : SceneSingleton<GameResultPopup>
         }
         if (!doubleCoinView)
         {
-            if (ad != null) s.Insert(0.9f * r, ad.TweenLocalMoveX(100f, 0.25f * r).SetEase(Ease.OutBack));
+            if (ad != null)
+            {
+                s.Insert(0.9f * r, ad.TweenLocalMoveX(100f, 0.25f * r).SetEase(Ease.OutBack));
+                s.Insert(0.9f * r, ad.TweenScale(1f, 0.25f * r).SetEase(Ease.OutBack));
+            }
             if (coinLabel != null) s.Insert(1.15f * r, coinLabel.TweenLocalMoveX(-130f, 0.25f * r).SetEase(Ease.OutBack));
         }
     }
@@ -452,11 +472,16 @@ public class GameResultPopup : SceneSingleton<GameResultPopup>
         GrantStep();
     }
 
-    /// <summary>Leaving the result before its presentation has paid ends the presentation first, so the game that
-    /// ended is paid and its clear recorded now, never later under another screen or another game.</summary>
+    /// <summary>
+    /// Leaving the result before its presentation has paid ends the presentation first, so the game that ended is
+    /// paid and its clear recorded now, never later under another screen or another game. The review invitation goes
+    /// with the result.
+    /// </summary>
     private void FinishBeforeLeaving()
     {
         if (resultOpen && !granted) Skip();
+        // The review invitation belongs to the result; it comes back with the result's next presentation.
+        Screens.Hide("ReviewGroup", "Layout");
     }
 
     // ---- the ways on ----------------------------------------------------------------------------------------------

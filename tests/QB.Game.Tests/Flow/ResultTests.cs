@@ -110,8 +110,10 @@ public class ResultTests
         Assert.Equal(before + 100 + 500, f.Wallet.GetCoin());
         OneButtonPopup.Instance.Close();
 
+        Assert.True(f.Screens.IsVisible("ReviewGroup", "Layout"));
         f.Press(P + "StageListButton");
         Assert.False(f.Visible("GameResultPopup"));
+        Assert.False(f.Screens.IsVisible("ReviewGroup", "Layout"));
         Assert.True(f.Visible("ModeSelectPopup"));
         f.Seconds(0.6);
         Assert.Equal(BBState.ModeSelect_Result, f.BackKey.state);
@@ -205,6 +207,7 @@ public class ResultTests
         Assert.True(f.ResultPopup.resultOpen);
         Assert.False(f.Active(FlowScene.Result + "SkipButton"));
         Assert.Equal("100", f.Text(P + "CoinLabel/Value"));
+        Assert.True(f.Screens.IsVisible("ReviewGroup", "Layout"));
         f.Seconds(6);
         Assert.Equal(paid, f.Wallet.GetCoin());
     }
