@@ -189,6 +189,7 @@ public class GameResultPopup : SceneSingleton<GameResultPopup>
         if (SceneSingleton<BgmTitle>.Instance is { } jukebox) jukebox.bgmOn = false;
         SoundManager.PlayBgm("sfx_result_congrat", true);
 
+        firework?.SetActive(false);
         if (ribbon != null)
         {
             ribbon.Object.SetActive(true);
