@@ -115,4 +115,26 @@ public class FlowTests
         Assert.True(s.Screens.IsVisible("OneButtonPopup", "Main"));
         Assert.Equal(3, s.Wallet.GetItem(CurrencyType.ItemClean));
     }
+
+    [Fact]
+    public void ThePhotoGuidesButton_AndTheSideMenusPhotoButton_AskForPhotoMode_AndTheHudComesBack()
+    {
+        using var s = Started();
+        var photo = SceneSingleton<PhotoModeUI>.Instance!;
+        s.Main.photoStartDt = 30f;
+        s.Host.StepSeconds(0.6);
+        Assert.True(s.Ui("PhotoGuide").ActiveSelf);
+        s.Tap("PhotoGuide/Button");
+        Assert.Equal(1, photo.startCount);
+        s.Host.StepSeconds(0.5);
+        Assert.False(s.Ui("PhotoGuide").ActiveSelf);
+
+        s.Tap("SideMenuButton/SideMenuButton");
+        s.Host.StepSeconds(0.6);
+        s.Host.Tap(Popup + "SideMenuPopup/PhotoModeButton");
+        s.Host.StepSeconds(0.6);
+        Assert.Equal(2, photo.startCount);
+        Assert.False(s.Screens.IsVisible("SideMenuPopup", "Main"));
+        Assert.True(s.Screens.IsVisible("TopInfoGroup", "Layout"));
+    }
 }

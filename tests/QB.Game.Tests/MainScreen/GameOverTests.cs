@@ -136,4 +136,26 @@ public class GameOverTests
         s.Host.StepSeconds(1);
         Assert.Equal(25, s.Game.allBlock.Count);
     }
+
+    [Theory]
+    [InlineData("1 2 1 2 1", "2 1 2 1 2", false)]
+    [InlineData("3 4 3 4 3", "4 3 4 3 4", true)]
+    public void CleanOnThePanel_ClosesIt0_6sLaterOnlyWhenAMoveOpened(string even, string odd, bool stays)
+    {
+        using var s = new MainScreenScene();
+        s.StartUp();
+        s.Wallet.SetItem(CurrencyType.ItemClean, 1);
+        s.Main.RedrawHeartItem();
+        s.Deal(even, odd, even, odd, even);
+        Assert.True(s.Main.gameOverUiActive);
+        s.Host.StepSeconds(1.6);
+
+        s.Tap("BottomMenuArea/MenuButton4");
+        s.Host.StepSeconds(0.5);
+        Assert.True(s.Main.gameOverUiActive);
+        s.Host.StepSeconds(0.2);
+        Assert.Equal(stays, s.Main.gameOverUiActive);
+        Assert.Equal(stays, Active(s, "FinishButton"));
+        Assert.Equal(stays ? 1 : 0, s.Wallet.GetItem(CurrencyType.ItemClean));
+    }
 }

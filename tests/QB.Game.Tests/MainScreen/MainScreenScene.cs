@@ -111,6 +111,8 @@ internal sealed class MainScreenScene : IDisposable
         Game.ClearAllBlock();
         Data.GameBlockData = cells;
         Game.LoadGameBoard();
+        // A loaded board takes touches, and runs its game-over test, 0.5 s after it was dealt.
+        Host.StepSeconds(0.5);
         SettleBoard();
     }
 
