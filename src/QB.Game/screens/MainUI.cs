@@ -25,7 +25,7 @@ public partial class MainUI : SceneSingleton<MainUI>, IPointerDownHandler, IPoin
     ];
 
     /// <summary>The offerwall's connect key and push sender id (configuration of the build).</summary>
-    public const string OfferwallConnectKey = "qb-offerwall-0000-0000-0000-0000-0000-0000-0000-00000000000";
+    public const string OfferwallConnectKey = "qb-offerwall-0000-0000-0000-0000-0000-0000-0000-000000000000";
     public const string OfferwallPushSenderId = "000000000000";
 
     // ---- elements, bound once at creation (paths below "UI") --------------------------------------------------

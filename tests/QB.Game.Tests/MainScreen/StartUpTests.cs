@@ -31,6 +31,9 @@ public class StartUpTests
         s.Host.Step();
         Assert.Contains("Tutorial : basic lesson asked for", s.Log.Messages);
         Assert.False(s.Screens.IsVisible("Tutorial", "Layout"));
+        // The offerwall was connected while the groups woke, with its debug output off.
+        Assert.True(s.Host.Local.Offerwall.IsConnected);
+        Assert.False(s.Host.Local.Offerwall.DebugOutput);
     }
 
     [Fact]
