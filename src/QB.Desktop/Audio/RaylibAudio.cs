@@ -32,14 +32,12 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         public AudioClip? Clip;
         public bool Started;
         public bool Paused;
-        public bool Looping;
         public Sound Alias;
         public bool HasAlias;
         public AudioStream Stream;
         public bool HasStream;
         public int StreamPosition;
         public float Volume = -1;
-        public long StartedStep;
     }
 
     private readonly Logger log;
@@ -48,6 +46,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend
     private readonly HashSet<AudioClip> rendering = new();
     private readonly List<AudioSource> gone = new();
     private readonly HashSet<AudioSource> seen = new();
+    private readonly HashSet<AudioClip> startedThisStep = new();
     private readonly short[] streamBuffer = new short[StreamFrames * 2];
     private bool shut;
 
@@ -57,11 +56,13 @@ public sealed unsafe class RaylibAudio : IAudioBackend
     {
         if (shut) return;
         seen.Clear();
+        startedThisStep.Clear();
         for (int i = 0; i < sources.Count; i++)
         {
             var s = sources[i];
             seen.Add(s);
-            if (!voices.TryGetValue(s, out var v)) voices[s] = v = new Voice { PlayCount = s.PlayCount };
+            // A new voice starts from no play at all, so a source played on the step it was made still sounds.
+            if (!voices.TryGetValue(s, out var v)) voices[s] = v = new Voice();
             Follow(s, v);
         }
         foreach (var (s, v) in voices)
@@ -84,7 +85,6 @@ public sealed unsafe class RaylibAudio : IAudioBackend
             Halt(v);
             v.Started = false;
             v.Clip = s.Clip;
-            v.StartedStep = s.Scene.Clock.StepIndex;
         }
         if (s.IsPlaying && !v.Started && v.Clip != null) TryStart(s, v);
         if (!v.Started) return;
@@ -128,9 +128,11 @@ public sealed unsafe class RaylibAudio : IAudioBackend
         v.Started = true;
         v.Paused = false;
         v.Volume = s.Volume;
+        // The same clip started by several sources on one step would add up sample for sample into one loud,
+        // clipped burst (a whole board of blocks landing at once): it sounds once.
+        if (!startedThisStep.Add(clip)) return;
         if (s.Loop)
         {
-            v.Looping = true;
             if (!v.HasStream)
             {
                 v.Stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 16, (uint)Math.Max(1, clip.Channels));
@@ -144,7 +146,6 @@ public sealed unsafe class RaylibAudio : IAudioBackend
             Raylib.PlayAudioStream(v.Stream);
             return;
         }
-        v.Looping = false;
         // An effect that waited too long for its samples is dropped rather than played late.
         if (s.Time > 0.25f) { v.Started = true; return; }
         if (!sounds.TryGetValue(clip, out var sound))
