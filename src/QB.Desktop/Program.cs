@@ -153,6 +153,9 @@ public static class Program
         _ = AudioSystem.Of(scene);
         _ = Physics2D.Of(scene);
         using var window = new WindowHost(scene, dataDir, log) { Scripted = script != null };
+        // Ctrl+C or a termination signal closes the window the way its close button does: the quit hooks run.
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; window.RequestClose(); });
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; window.RequestClose(); });
         window.Application = DesktopPlatform.Create(scene, dataDir, DesktopPaths.PackagedDataDirectory, window).Application;
         BuildGame(scene, options, interactive: script is null);
         try

@@ -63,7 +63,12 @@ public sealed class WindowHost : IScriptHost, IDisposable
     public IApplication? Application { get; set; }
 
     /// <summary>True once the player closed the window or the game is quitting.</summary>
-    public bool Closed => closed || scene.IsQuitting || (open && Raylib.WindowShouldClose());
+    public bool Closed => closed || closeRequested || scene.IsQuitting || (open && Raylib.WindowShouldClose());
+
+    private volatile bool closeRequested;
+
+    /// <summary>Asks the window to close at the end of the frame (from any thread: Ctrl+C, a termination signal).</summary>
+    public void RequestClose() => closeRequested = true;
 
     /// <summary>Runs the quit hooks once the game asked to quit.</summary>
     private void FollowQuitRequest()
