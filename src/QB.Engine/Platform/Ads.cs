@@ -1,6 +1,9 @@
 namespace QB.Engine.Platform;
 
-/// <summary>A rewarded video. Every event is raised on the main thread, on a later step than the call that led to it.</summary>
+/// <summary>
+/// A rewarded video. Events come on a later step than the call that led to it; a device SDK may raise them on a
+/// thread of its own (the local stand-in raises them on the main thread).
+/// </summary>
 public interface IRewardedVideo
 {
     bool IsLoaded { get; }
@@ -37,6 +40,18 @@ public interface IInterstitial
     event Action? Closed;
 }
 
+/// <summary>How a video of the second video network ended.</summary>
+public enum VideoAdResult { Completed, Skipped, Failed }
+
+/// <summary>What the second video network tells the game; it may call from a thread of its own.</summary>
+public interface IVideoNetworkListener
+{
+    void OnVideoAdsReady(string placementId);
+    void OnVideoAdsDidStart(string placementId);
+    void OnVideoAdsDidError(string message);
+    void OnVideoAdsDidFinish(string placementId, VideoAdResult result);
+}
+
 /// <summary>The mobile ads SDK: one rewarded video, interstitials per ad unit, and a second video network that is only initialised.</summary>
 public interface IAdsService
 {
@@ -47,7 +62,7 @@ public interface IAdsService
 
     IInterstitial CreateInterstitial(string adUnitId);
 
-    void InitializeVideoNetwork(string gameId, bool testMode);
+    void InitializeVideoNetwork(string gameId, bool testMode, IVideoNetworkListener? listener = null);
 }
 
 /// <summary>
@@ -70,6 +85,14 @@ public sealed class LocalAds : IAdsService
     public bool IsInitialized { get; private set; }
     public string AppId { get; private set; } = "";
     public string VideoNetworkGameId { get; private set; } = "";
+    public bool VideoNetworkTestMode { get; private set; }
+
+    /// <summary>Whoever listens to the second video network (tests raise its events through it).</summary>
+    public IVideoNetworkListener? VideoNetworkListener { get; private set; }
+
+    /// <summary>The interstitials made, oldest first (tests look at their ad units and whether they were destroyed).</summary>
+    public IReadOnlyList<IInterstitial> Interstitials => interstitials;
+    private readonly List<IInterstitial> interstitials = new();
 
     /// <summary>Scripts every load (rewarded and interstitial).</summary>
     public ServiceScript LoadScript { get; } = new();
@@ -89,11 +112,18 @@ public sealed class LocalAds : IAdsService
         dispatcher.Info("Ads initialised");
     }
 
-    public IInterstitial CreateInterstitial(string adUnitId) => new LocalInterstitial(this, adUnitId);
+    public IInterstitial CreateInterstitial(string adUnitId)
+    {
+        var made = new LocalInterstitial(this, adUnitId);
+        interstitials.Add(made);
+        return made;
+    }
 
-    public void InitializeVideoNetwork(string gameId, bool testMode)
+    public void InitializeVideoNetwork(string gameId, bool testMode, IVideoNetworkListener? listener = null)
     {
         VideoNetworkGameId = gameId;
+        VideoNetworkTestMode = testMode;
+        VideoNetworkListener = listener;
         dispatcher.Info("Video ad network initialised" + (testMode ? " (test mode)" : ""));
     }
 
@@ -177,7 +207,7 @@ public sealed class LocalAds : IAdsService
         }
     }
 
-    private sealed class LocalInterstitial : IInterstitial
+    public sealed class LocalInterstitial : IInterstitial
     {
         private readonly LocalAds ads;
         private bool loading, destroyed;
@@ -189,6 +219,7 @@ public sealed class LocalAds : IAdsService
         }
 
         public string AdUnitId { get; }
+        public bool IsDestroyed => destroyed;
         public bool IsLoaded { get; private set; }
         public event Action? Loaded;
         public event Action<string>? FailedToLoad;

@@ -42,7 +42,8 @@ public sealed record CloudReadResult(CloudTaskStatus Status, CloudSnapshot Snaps
 
 /// <summary>
 /// The cloud backend: sign-in with the games service's id token, a realtime database of JSON nodes addressed by
-/// slash paths ("users/abc"), written as raw JSON and read back as snapshots. Answers come on later steps.
+/// slash paths ("users/abc"), written as raw JSON and read back as snapshots. Answers come on later steps; a device
+/// SDK gives them on a background thread of its own (the local stand-in on the main thread).
 /// </summary>
 public interface ICloudDatabase
 {

@@ -8,13 +8,19 @@ public interface IGamesService
     /// <summary>Sets the client up; with <paramref name="requestIdToken"/> a sign-in also hands out an id token.</summary>
     void Initialize(bool requestIdToken);
 
+    /// <summary>As <see cref="Initialize(bool)"/>, with the web client id the id token is handed out for.</summary>
+    void Initialize(bool requestIdToken, string webClientId) => Initialize(requestIdToken);
+
     bool IsSignedIn { get; }
     string PlayerId { get; }
 
     /// <summary>The signed-in player's id token (for the cloud sign-in); empty until signed in.</summary>
     string IdToken { get; }
 
-    /// <summary>Signs the local player in; the answer (success, the service's message) comes on a later step.</summary>
+    /// <summary>
+    /// Signs the local player in; the answer (success, the service's message) comes on a later step, on a device
+    /// perhaps on a thread of the service's own.
+    /// </summary>
     void SignIn(Action<bool, string> onDone);
 
     /// <summary>Reports an achievement's progress in percent (100: unlocked).</summary>
@@ -47,6 +53,7 @@ public sealed class LocalGamesService : IGamesService
 
     public ServiceScript SignInScript { get; } = new();
     public bool RequestsIdToken { get; private set; }
+    public string WebClientId { get; private set; } = "";
     public bool IsSignedIn { get; private set; }
     public string PlayerId => IsSignedIn ? state.GetString("playerId") : "";
     public string IdToken => IsSignedIn && RequestsIdToken ? state.GetString("idToken") : "";
@@ -58,6 +65,12 @@ public sealed class LocalGamesService : IGamesService
     public long? BestScore(string id) => state.Object("leaderboards")[id] is JsonValue v && v.TryGetValue(out long n) ? n : null;
 
     public void Initialize(bool requestIdToken) => RequestsIdToken = requestIdToken;
+
+    public void Initialize(bool requestIdToken, string webClientId)
+    {
+        RequestsIdToken = requestIdToken;
+        WebClientId = webClientId ?? "";
+    }
 
     public void SignIn(Action<bool, string> onDone)
     {

@@ -224,6 +224,7 @@ public static class ArtCatalog
         Add(ui + "hud_item_frame_active", 110, 110, () => UiArt.ItemFrame(110, true));
         Add(ui + "hud_item_count", 40, 40, () => UiArt.CountBadge(40));
         Add(ui + "hud_ad_button", 110, 110, () => Overlay(UiArt.ItemFrame(110, false), UiIcons.Draw("video"), 0.55f));
+        Add(ui + "ad_ship", AdShipArt.Width, AdShipArt.Height, AdShipArt.Draw);
         foreach (var (name, tone, icon) in HudButtons)
         {
             Add(ui + name, 96, 96, () => UiArt.IconButton(tone, 96, IconFor(icon)));

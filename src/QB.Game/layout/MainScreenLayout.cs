@@ -65,6 +65,7 @@ public static class MainScreenLayout
         BuildPhotoGuide(ui);
         BuildGameOver(ui);
         BuildReview(ui);
+        AdShipLayout.Build(ui);
         Canvas(MissionLayout.BuildNotice(ui).Object, Layers.Hud, 20);
 
         BuildPhotoMode(root);

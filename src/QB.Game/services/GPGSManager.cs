@@ -5,7 +5,8 @@ using QB.Engine.UI;
 /// <summary>
 /// The games service: signs the player in at start (retrying at once after a failure, with the waiting overlay up),
 /// then starts the cloud sign-in; keeps the achievements' progress that the save carries, reports an achievement
-/// complete when its count reaches its maximum, and reports scores to the leaderboards.
+/// complete when its count reaches its maximum, and reports scores to the leaderboards. The service's answers are
+/// taken onto the main thread, and its answers to reports are not looked at.
 /// </summary>
 public class GPGSManager : SceneSingleton<GPGSManager>
 {
@@ -18,32 +19,40 @@ public class GPGSManager : SceneSingleton<GPGSManager>
         ("ACH_20000", 20000), ("ACH_0", 17),
     ];
 
+    /// <summary>The score leaderboards by board size, then the combo leaderboards.</summary>
     public static readonly IReadOnlyList<string> LeaderBoards = ["SCORE_5X5", "SCORE_6X6", "COMBO_5X5", "COMBO_6X6"];
 
+    /// <summary>The achievement that counts the others.</summary>
+    public const string AllAchievedKey = "ACH_0";
+
+    /// <summary>Progress of the achievements; the loaded save's list replaces it.</summary>
     public List<QBAchieve> achieveList = new();
 
-    /// <summary>Achievement key to the service's achievement id (configuration; the key itself on the local service).</summary>
+    /// <summary>Achievement key to the service's achievement id (configuration; the key itself by default).</summary>
     public Dictionary<string, string> achievement = new();
 
-    /// <summary>Leaderboard key to the service's leaderboard id (configuration; the key itself on the local service).</summary>
+    /// <summary>Leaderboard key to the service's leaderboard id (configuration; the key itself by default).</summary>
     public Dictionary<string, string> leaderBoard = new();
 
     /// <summary>The player skipped the wait: later sign-in attempts no longer cover the screen.</summary>
     public bool skipped;
 
+    private MainThreadGate? gate;
+
     private IGamesService? Service => Scene.GetService<IGamesService>();
 
     protected override void Awake()
     {
+        gate = new MainThreadGate(Scene);
         achieveList = new List<QBAchieve>();
         foreach ((string key, _) in Achievements)
-            achievement[key] = key;
+            achievement[key] = OnlineSettings.GamesServiceId(key);
         foreach (string key in LeaderBoards)
-            leaderBoard[key] = key;
+            leaderBoard[key] = OnlineSettings.GamesServiceId(key);
         IGamesService? service = Service;
         if (service is null)
             return;
-        service.Initialize(requestIdToken: true);
+        service.Initialize(requestIdToken: true, OnlineSettings.GamesWebClientId);
         ReConnectGPGS();
     }
 
@@ -58,10 +67,8 @@ public class GPGSManager : SceneSingleton<GPGSManager>
         bool settled = SceneSingleton<SaveDataManager>.Instance is { checkGoogle: true };
         if (!skipped && !settled && screens.Get("NetworkProgress", "Main") != null)
             screens.Show("NetworkProgress", "Main");
-        service.SignIn((ok, message) =>
+        service.SignIn(OnMain<bool, string>((ok, message) =>
         {
-            if (IsDestroyed)
-                return;
             if (ok)
             {
                 Log.Info("GPGS auth Done.");
@@ -72,7 +79,7 @@ public class GPGSManager : SceneSingleton<GPGSManager>
                 Log.Info("GPGS auth failed : " + message);
                 ReConnectGPGS();
             }
-        });
+        }));
     }
 
     /// <summary>Makes the achievement list when there is none and appends the achievements, each at 0.</summary>
@@ -83,30 +90,35 @@ public class GPGSManager : SceneSingleton<GPGSManager>
             achieveList.Add(new QBAchieve(key, 0, max));
     }
 
-    /// <summary>Adds to an achievement's count, reports it complete at its maximum and saves.</summary>
+    /// <summary>
+    /// Adds to an achievement's count and reports it complete once the count reaches its maximum (again on later
+    /// calls; the service keeps it complete). Every call saves the game, also for a key that is not in the list.
+    /// </summary>
     public void AddAchieve(string key, int add)
     {
-        QBAchieve? entry = achieveList.Find(a => a.key == key);
+        QBAchieve? entry = achieveList?.Find(a => a.key == key);
         if (entry != null)
         {
-            entry.now += add;
+            // A count that would run past the largest number stays there rather than turning negative.
+            entry.now = (int)Math.Clamp((long)entry.now + add, int.MinValue, int.MaxValue);
             if (entry.now >= entry.max && achievement.TryGetValue(key, out string? id))
                 Service?.ReportProgress(id, 100);
         }
         SceneSingleton<SaveDataManager>.Instance?.SaveData();
     }
 
-    public void SendLeaderBoard(string board, long score)
+    /// <summary>Reports a score or combo to the leaderboard of that key; the service's answer is not looked at.</summary>
+    public void SendLeaderBoard(string key, long value)
     {
-        if (leaderBoard.TryGetValue(board, out string? id))
-            Service?.ReportScore(score, id);
+        if (leaderBoard.TryGetValue(key, out string? id))
+            Service?.ReportScore(value, id);
     }
 
     /// <summary>When every other achievement is complete, the one for all of them advances.</summary>
     public void CheckAllAchieve()
     {
-        if (achieveList.Count > 0 && achieveList.TrueForAll(a => a.key == "ACH_0" || a.now >= a.max))
-            AddAchieve("ACH_0", 1);
+        if (achieveList is { Count: > 0 } && achieveList.TrueForAll(a => a.key == AllAchievedKey || a.now >= a.max))
+            AddAchieve(AllAchievedKey, 1);
     }
 
     /// <summary>The waiting overlay's skip control: the game starts without a loaded save.</summary>
@@ -118,5 +130,42 @@ public class GPGSManager : SceneSingleton<GPGSManager>
         SaveDataManager? save = SceneSingleton<SaveDataManager>.Instance;
         if (save is { checkGoogle: false })
             save.SetDefaultSave();
+    }
+
+    /// <summary>The service's achievements screen; a signed-out player is signed in first, and a failed sign-in shows nothing.</summary>
+    public void ShowAchievementsUI() => WithSignIn(s => s.ShowAchievements());
+
+    /// <summary>The service's leaderboards screen, as <see cref="ShowAchievementsUI"/>.</summary>
+    public void ShowLeaderboardUI() => WithSignIn(s => s.ShowLeaderboards());
+
+    private void WithSignIn(Action<IGamesService> show)
+    {
+        IGamesService? service = Service;
+        if (service is null)
+            return;
+        if (service.IsSignedIn)
+        {
+            show(service);
+            return;
+        }
+        service.SignIn(OnMain<bool, string>((ok, message) =>
+        {
+            if (ok)
+                show(service);
+            else
+                Log.Info("GPGS auth failed : " + message);
+        }));
+    }
+
+    /// <summary>A service answer taken onto the main thread, and dropped once this manager is gone.</summary>
+    private Action<T1, T2> OnMain<T1, T2>(Action<T1, T2> answer)
+    {
+        MainThreadGate? g = gate;
+        Action<T1, T2> guarded = (a, b) =>
+        {
+            if (!IsDestroyed)
+                answer(a, b);
+        };
+        return g is null ? guarded : g.Wrap(guarded);
     }
 }

@@ -8,6 +8,9 @@ public class DailyRewardPopup : SceneSingleton<DailyRewardPopup>
         SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(QB.Enum.BBState.DailyReward_Ready, QB.Enum.BBState.Main, 0.5f);
     }
 
+    /// <summary>The daily gift's ad was watched: one more box opens.</summary>
+    public void AdCompleteStartDaily() { }
+
     public void Close()
     {
         SoundManager.PlaySfx("sfx_interface_close");

@@ -1,0 +1,24 @@
+using QB.Engine;
+using static QB.Layout.UiBuilder;
+
+namespace QB.Layout;
+
+/// <summary>
+/// The bonus ad ship under "UI": the ship node that moves and scales, drawn over the board and under the game-over
+/// panel, and its button with the ship's picture, hidden while the ship waits off screen.
+/// </summary>
+public static class AdShipLayout
+{
+    public const string ShipSprite = "Image/UI/ad_ship";
+
+    public static SceneObject Build(SceneObject ui)
+    {
+        var ship = Node(ui, "AdShip", AdShip.StartX, AdShip.StartY, 220, 140);
+        Canvas(ship, Layers.Hud, 8);
+        var button = ButtonNode(ship, "Button", ShipSprite, 0, 0, 220, 140);
+        button.PressScale = 0.94f;
+        button.Object.SetActive(false);
+        ship.AddComponent<AdShip>();
+        return ship;
+    }
+}

@@ -1,0 +1,58 @@
+using System.Reflection;
+
+/// <summary>
+/// The ids the game hands to the ads SDK, the games service and the cloud database, as the build wrote them into the
+/// game (see OnlineSettings.props), each with a development default. None of them is a secret, and the game never
+/// writes them to its log.
+/// </summary>
+public static class OnlineSettings
+{
+    /// <summary>The mobile ads SDK's app id.</summary>
+    public static string AdsAppId { get; } = BuildSetting("QB.AdsAppId", "qb-app");
+
+    /// <summary>The ad unit of the rewarded video.</summary>
+    public static string RewardedUnitId { get; } = BuildSetting("QB.AdsRewardedUnit", "qb-rewarded");
+
+    /// <summary>The ad unit of the interstitial.</summary>
+    public static string InterstitialUnitId { get; } = BuildSetting("QB.AdsInterstitialUnit", "qb-interstitial");
+
+    /// <summary>The game id of the second video-ad network.</summary>
+    public static string VideoNetworkGameId { get; } = BuildSetting("QB.VideoNetworkGameId", "qb-video-network");
+
+    /// <summary>The web client id the games service hands its id token out for.</summary>
+    public static string GamesWebClientId { get; } = BuildSetting("QB.GamesWebClientId", "qb-web-client");
+
+    /// <summary>The cloud database's address.</summary>
+    public static string CloudDatabaseUrl { get; } = BuildSetting("QB.CloudDatabaseUrl", "https://qb-merge-block.local/");
+
+    private static readonly Dictionary<string, string> GamesIds = ParseIds(BuildSetting("QB.GamesIds", ""));
+
+    /// <summary>The games service's id of an achievement or leaderboard key; the key itself when the build maps none.</summary>
+    public static string GamesServiceId(string key) =>
+        GamesIds.TryGetValue(key, out string? id) && id.Length > 0 ? id : key;
+
+    /// <summary>Reads "KEY=id;KEY=id"; blanks around names and empty pairs are left out.</summary>
+    internal static Dictionary<string, string> ParseIds(string text)
+    {
+        var ids = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (string pair in text.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            int eq = pair.IndexOf('=');
+            if (eq <= 0)
+                continue;
+            string key = pair[..eq].Trim();
+            string id = pair[(eq + 1)..].Trim();
+            if (key.Length > 0 && id.Length > 0)
+                ids[key] = id;
+        }
+        return ids;
+    }
+
+    private static string BuildSetting(string name, string fallback)
+    {
+        foreach (AssemblyMetadataAttribute a in typeof(OnlineSettings).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
+            if (a.Key == name && !string.IsNullOrEmpty(a.Value))
+                return a.Value;
+        return fallback;
+    }
+}
