@@ -11,6 +11,7 @@ internal static class UiIcons
         "lock", "check", "star", "camera", "share", "zoom_in", "zoom_out", "settings", "mail", "gift", "trophy", "ranking",
         "sound_on", "sound_off", "music", "language", "info", "back", "play", "cart", "home", "plus", "minus", "video",
         "gacha", "skin", "menu", "coupon", "calendar", "hand", "combo", "achievement", "cloud", "close",
+        "bell", "document",
     ];
 
     private static readonly Rgba W = Rgba.White;
@@ -65,6 +66,18 @@ internal static class UiIcons
                 Kit.Part(r, Shape.Circle(50, 50, 12), Ink.Grey, O);
                 break;
             }
+            case "bell":
+                Kit.Part(r, new Shape().MoveTo(50, 16).QuadTo(74, 16, 74, 44).LineTo(76, 62).QuadTo(86, 70, 86, 76)
+                    .LineTo(14, 76).QuadTo(14, 70, 24, 62).LineTo(26, 44).QuadTo(26, 16, 50, 16).Close(), W, O);
+                Kit.Part(r, Shape.Circle(50, 84, 8), W, O);
+                Kit.Part(r, Shape.Circle(50, 14, 6), W, O);
+                break;
+            case "document":
+                Kit.Part(r, Shape.RoundRect(22, 12, 56, 76, 8), W, O);
+                foreach (float y in new[] { 32f, 46f, 60f })
+                    r.Stroke(Shape.Line(34, y, 66, y), 5, Ink.Grey);
+                r.Stroke(Shape.Line(34, 74, 54, 74), 5, Ink.Grey);
+                break;
             case "mail":
                 Kit.Part(r, Shape.RoundRect(14, 26, 72, 52, 8), W, O);
                 r.Stroke(Shape.Polyline(18, 30, 50, 56, 82, 30), O, Ink.Line);

@@ -15,6 +15,9 @@ public class PostPopup : PopupBase
         QB.Engine.UI.ScreenManager.Of(Scene).Hide("PostPopup", "Main");
     }
 
+    /// <summary>Asks the server for the post box's list.</summary>
+    public void GetPostList() { }
+
     /// <summary>Sends a coupon code typed into the coupon entry.</summary>
     public void SendCoupon(string code) { }
 }

@@ -23,6 +23,15 @@ public class PhotoModeUI : SceneSingleton<PhotoModeUI>
         Scene.Tweens.DelayedCall(0f, EndPhotoMode, this);
     }
 
+    /// <summary>The credits: photo mode's walk with the people who made the game.</summary>
+    public void StartStaffMode()
+    {
+        startCount++;
+        Log.Info("Credits asked for");
+        modeActive = true;
+        Scene.Tweens.DelayedCall(0f, EndPhotoMode, this);
+    }
+
     public void EndPhotoMode()
     {
         if (!modeActive) return;

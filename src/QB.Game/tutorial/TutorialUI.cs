@@ -14,6 +14,7 @@ public class TutorialUI : SceneSingleton<TutorialUI>
     public void SetRewardTTStart() => Skip("reward block");
     public void SetHpTTStart() => Skip("heart point");
     public void StartGachaTutorial() => Skip("draw");
+    public void StartGuide() => Skip("guide");
     public void Close() => Skip("close");
     public void CloseReturnGuide() { }
 
