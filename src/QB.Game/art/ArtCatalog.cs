@@ -178,6 +178,7 @@ public static class ArtCatalog
             Add("Image/shop/shop_theme" + N(t), 360, 180, () => IconArt.ThemeCard(theme, 360, 180));
         }
         AddInterface(AddAll);
+        GachaArt.AddAll((path, w, h, recipe, border) => Add(path, w, h, recipe, border));
         return m;
     }
 

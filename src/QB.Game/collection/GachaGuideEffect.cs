@@ -1,35 +1,37 @@
 using QB.Engine;
 
-/// <summary>The gacha marker's bobbing: a small endless hop up and down while the player can afford a draw.</summary>
+/// <summary>
+/// The marker over the main screen's catalogue button while a draw is affordable: two quick hops between its two
+/// heights, then a pause, over and over.
+/// </summary>
 public class GachaGuideEffect : Component
 {
-    private Sequence? loop;
-    private float restY;
-    private bool running;
+    /// <summary>The bobbing, kept between calls so a second start changes nothing.</summary>
+    public Sequence? loop;
+
+    /// <summary>The marker's raised and resting local heights.</summary>
+    public float moveY = 137f;
+    public float moveYend = 127f;
 
     public void StartLoop()
     {
-        if (running) return;
-        running = true;
-        SceneObject target = Object.Parent ?? Object;
-        restY = target.LocalPosition.Y;
+        if (loop is { IsActive: true }) return;
+        SceneObject o = Object;
         Sequence s = Scene.Tweens.Sequence();
-        s.Append(target.TweenLocalMoveY(restY + 8f, 0.35f));
-        s.Append(target.TweenLocalMoveY(restY, 0.35f));
-        s.AppendInterval(0.6f);
+        s.SetTarget(this);
+        s.Append(o.TweenLocalMoveY(moveY, 0.1f));
+        s.Append(o.TweenLocalMoveY(moveYend, 0.1f));
+        s.Append(o.TweenLocalMoveY(moveY, 0.1f));
+        s.Append(o.TweenLocalMoveY(moveYend, 0.1f));
+        s.AppendInterval(2f);
         s.SetLoops(-1);
         loop = s;
     }
 
     public void StopLoop()
     {
-        if (!running) return;
-        running = false;
         loop?.Kill();
         loop = null;
-        SceneObject target = Object.Parent ?? Object;
-        target.LocalPosition = target.LocalPosition with { Y = restY };
+        Object.LocalPosition = Object.LocalPosition with { Y = moveYend };
     }
-
-    protected override void OnDisable() => StopLoop();
 }

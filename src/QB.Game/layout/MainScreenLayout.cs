@@ -219,7 +219,10 @@ public static class MainScreenLayout
         IconButton(bottom, "MenuButton6", HudArt.ShopButton, X(6), 0, ButtonSize, Gold);
         var gacha = IconButton(bottom, "MenuButton7", HudArt.GachaButton, X(7), 0, ButtonSize, ItemTint);
         var dot = Art(gacha.Object, "RedDot", HudArt.RedDot, 36, 36, 30, 30, Color.FromRgb(0xFF3B3B));
-        Node(dot.Object, "Effect", 0, 0, 30, 30).AddComponent<GachaGuideEffect>();
+        // The bobbing marker's heights count from the red dot; its arrow hangs just above the button.
+        var guide = Node(dot.Object, "Effect", -36, 127, 48, 44);
+        Art(guide, "Arrow", "Image/gacha/guide_arrow", 0, -100, 48, 44, Color.White);
+        guide.AddComponent<GachaGuideEffect>();
         dot.Object.SetActive(false);
 
         for (int i = 2; i <= 5; i++) AdButton(bottom, "MenuAdButton" + i, X(i));

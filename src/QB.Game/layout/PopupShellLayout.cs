@@ -31,7 +31,7 @@ public static class PopupShellLayout
                 case "NewChapterPopup": FlowLayout.BuildNewChapterPopup(popups, order); break;
                 case "BlockSkinPopup": Shell(popups, name, "Title_BlockSkin", order).AddComponent<BlockSkinPopup>(); break;
                 case "BgSkinPopup": Shell(popups, name, "Title_BgSkin", order).AddComponent<BgSkinPopup>(); break;
-                case "GachaPopup": Shell(popups, name, "Title_Gacha", order).AddComponent<GachaPopup>(); break;
+                case "GachaPopup": GachaLayout.BuildGachaPopup(popups, order); break;
                 case "ShopPopup": Shell(popups, name, "Menu_Shop", order).AddComponent<ShopPopup>(); break;
                 case "LevelUpPopup": FlowLayout.BuildLevelUpPopup(popups, order); break;
                 case "DailyRewardPopup": Shell(popups, name, "Title_DailyReward", order).AddComponent<DailyRewardPopup>(); break;

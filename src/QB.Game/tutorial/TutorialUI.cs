@@ -7,6 +7,23 @@ using QB.Engine.UI;
 /// </summary>
 public class TutorialUI : SceneSingleton<TutorialUI>
 {
+    /// <summary>The catalogue lesson (or its introduction) runs: the gacha draws for free and cannot be left.</summary>
+    public bool tutorialOpen;
+
+    /// <summary>The gacha's controls obey the lesson: they work only while the lesson asks for them.</summary>
+    public bool gachaUILock;
+
+    /// <summary>The lesson's free draw is next.</summary>
+    public bool freeGacha;
+
+    /// <summary>The lesson's equip is next.</summary>
+    public bool freeEquip;
+
+    public void FreeGachaClick() { }
+    public void FreeGachaOpen() { }
+    public void FreeEquipClick() { }
+    public void ShowGachaChat() { }
+
     public void StartBasic() => Skip("basic");
     public void SetBasicShortStart() => Skip("basic short");
     public void SetRewardExTTStart() => Skip("reward and wildcard");
