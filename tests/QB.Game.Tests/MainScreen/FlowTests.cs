@@ -48,7 +48,7 @@ public class FlowTests
 
     [Theory]
     [InlineData("BottomMenuArea/MenuButton6", "ShopPopup", "ShopPopup/CloseButton")]
-    [InlineData("BottomMenuArea/MenuButton7", "GachaPopup", "GachaPopup/CloseButton")]
+    [InlineData("BottomMenuArea/MenuButton7", "GachaPopup", "GachaPopup/Popup/CloseButton")]
     [InlineData("SideMenuButton/SideMenuButton", "SideMenuPopup", "SideMenuPopup/CloseButton")]
     [InlineData("SideMenuButton/BlockSkinMenuButton", "BlockSkinPopup", "BlockSkinPopup/CloseButton")]
     [InlineData("TopMenuArea/DailyReward", "DailyRewardPopup", "DailyRewardPopup/CloseButton")]
