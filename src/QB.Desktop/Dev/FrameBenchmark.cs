@@ -11,9 +11,10 @@ namespace QB.Desktop.Dev;
 
 /// <summary>
 /// The frame benchmark: the time of one frame's update and draw (a fixed step, the draw list, the renderer and the
-/// buffer swap) for the benchmark scene, then, in the same window, a bare Raylib loop drawing as many quads and
-/// texts as that scene's draw list holds. Prints the median and 99th percentile of both and their ratio. Needs a
-/// display (run it under <c>xvfb-run -a</c> on a machine without one); the window is not throttled.
+/// buffer swap) for the benchmark scene, beside a bare Raylib frame in the same window drawing as many quads and
+/// texts as that frame's draw list holds (one texture, one font, no layout). The two kinds of frame alternate, so a
+/// busy machine slows both alike. Prints the median and 99th percentile of both and their ratio. Needs a display
+/// (run it under <c>xvfb-run -a</c> on a machine without one); the window is not throttled.
 /// </summary>
 public static class FrameBenchmark
 {
@@ -28,12 +29,14 @@ public static class FrameBenchmark
         _ = InputSystem.Of(scene);
         BenchmarkScene.Build(scene);
         var window = new WindowHost(scene, dataDir, log) { Scripted = true };
+        Bare? bare = null;
         try
         {
             window.Open(withAudio: false);
             window.Renderer.Sprites.FrameWaitMs = 1000; // the warm-up renders every picture before timing starts
-
+            bare = new Bare();
             var qb = new double[frames];
+            var bareTimes = new double[frames];
             var steps = new double[frames];
             var draws = new double[frames];
             var presents = new double[frames];
@@ -44,52 +47,64 @@ public static class FrameBenchmark
                 double step = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 window.DrawFrame();
                 double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                double bareMs = bare.Frame(window.LastDrawList, window.Letterbox);
                 if (i >= WarmUpFrames)
                 {
                     int k = i - WarmUpFrames;
-                    (qb[k], steps[k], draws[k], presents[k]) = (ms, step, window.LastDrawMs, window.LastPresentMs);
+                    (qb[k], bareTimes[k], steps[k], draws[k], presents[k]) =
+                        (ms, bareMs, step, window.LastDrawMs, window.LastPresentMs);
                 }
                 if (window.Closed) return 1;
             }
-            var list = window.LastDrawList;
             int quads = 0, texts = 0;
-            foreach (var c in list.Commands)
+            foreach (var c in window.LastDrawList.Commands)
             {
                 if (c.Kind == DrawKind.Sprite) quads++;
                 else texts++;
             }
-            var bare = BareLoop(list, window.Letterbox, frames);
-            Report(frames, quads, texts, qb, bare);
-            string F(double v) => v.ToString("0.000", CultureInfo.InvariantCulture);
-            Console.WriteLine($"  QB medians  : step {F(Percentile(steps, 0.5))}  list + draw {F(Percentile(draws, 0.5))}  present {F(Percentile(presents, 0.5))}");
+            Report(frames, quads, texts, qb, bareTimes);
+            Console.WriteLine($"  QB medians  : step {F(Percentile(steps, 0.5))}  list + draw {F(Percentile(draws, 0.5))}  " +
+                $"present {F(Percentile(presents, 0.5))}");
             return 0;
         }
         finally
         {
+            bare?.Dispose();
             window.Dispose();
             try { Directory.Delete(dataDir, true); } catch (IOException) { }
         }
     }
 
-    /// <summary>The same quads and texts drawn straight with Raylib: one texture, one font, no layout.</summary>
-    private static double[] BareLoop(DrawList list, Letterbox box, int frames)
+    /// <summary>The same quads and texts drawn straight with Raylib.</summary>
+    private sealed class Bare : IDisposable
     {
-        var image = Raylib.GenImageColor(64, 64, RlColor.White);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        var font = Raylib.GetFontDefault();
-        string dejaVu = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
-        bool ownFont = File.Exists(dejaVu);
-        if (ownFont) font = Raylib.LoadFontEx(dejaVu, 32, null!, 0);
-        var commands = list.Commands.ToArray();
-        var times = new double[frames];
-        for (int i = 0; i < WarmUpFrames + frames; i++)
+        private readonly Texture2D texture;
+        private readonly Font font;
+        private readonly bool ownFont;
+
+        public Bare()
+        {
+            var image = Raylib.GenImageColor(64, 64, RlColor.White);
+            texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            font = Raylib.GetFontDefault();
+            const string dejaVu = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+            if (File.Exists(dejaVu))
+            {
+                font = Raylib.LoadFontEx(dejaVu, 32, null!, 0);
+                ownFont = true;
+            }
+        }
+
+        public double Frame(DrawList list, Letterbox box)
         {
             long t0 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(RlColor.Black);
-            foreach (var c in commands)
+            var commands = list.Commands;
+            for (int i = 0; i < commands.Count; i++)
             {
+                var c = commands[i];
                 var m = box.ScreenFromCanvas.Then(c.Transform);
                 var centre = m.Apply(c.LocalRect.Center);
                 float w = c.LocalRect.Width * m.Scale.X, h = c.LocalRect.Height * m.Scale.Y;
@@ -101,17 +116,22 @@ public static class FrameBenchmark
                 else
                 {
                     float size = (c.Text?.FontSize ?? 20) * m.Scale.Y;
-                    Raylib.DrawTextEx(font, c.Text?.Value ?? "", new Vector2(centre.X - w / 2, centre.Y - size / 2), size, 1, RlColor.White);
+                    Raylib.DrawTextEx(font, c.Text?.Value ?? "", new Vector2(centre.X - w / 2, centre.Y - size / 2), size, 1,
+                        RlColor.White);
                 }
             }
             Raylib.EndDrawing();
-            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            if (i >= WarmUpFrames) times[i - WarmUpFrames] = ms;
+            return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
-        if (ownFont) Raylib.UnloadFont(font);
-        Raylib.UnloadTexture(texture);
-        return times;
+
+        public void Dispose()
+        {
+            if (ownFont) Raylib.UnloadFont(font);
+            Raylib.UnloadTexture(texture);
+        }
     }
+
+    private static string F(double v) => v.ToString("0.000", CultureInfo.InvariantCulture);
 
     private static double Percentile(double[] values, double p)
     {
@@ -125,7 +145,6 @@ public static class FrameBenchmark
     {
         double qm = Percentile(qb, 0.5), q99 = Percentile(qb, 0.99);
         double bm = Percentile(bare, 0.5), b99 = Percentile(bare, 0.99);
-        string F(double v) => v.ToString("0.000", CultureInfo.InvariantCulture);
         Console.WriteLine($"Frame benchmark: {frames} frames of {quads} quads and {texts} texts (update + draw + swap, ms)");
         Console.WriteLine($"  QB renderer : median {F(qm)}  p99 {F(q99)}");
         Console.WriteLine($"  bare Raylib : median {F(bm)}  p99 {F(b99)}");
