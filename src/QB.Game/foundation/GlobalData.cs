@@ -81,6 +81,9 @@ public class GlobalData : SceneSingleton<GlobalData>
     public List<UserMission> UserMissionTable;
     public List<UserPost> UserPostTable;
     public List<long> UserBuyProductList;
+
+    /// <summary>A shop buy is being granted; not saved.</summary>
+    public bool purchaseWait;
     public List<long> UserBlockAddRedDot;
     public List<int> UserBlockLevelAddRedDot;
     public List<GameBlockData> GameBlockData;

@@ -32,11 +32,11 @@ public static class PopupShellLayout
                 case "BlockSkinPopup": Shell(popups, name, "Title_BlockSkin", order).AddComponent<BlockSkinPopup>(); break;
                 case "BgSkinPopup": Shell(popups, name, "Title_BgSkin", order).AddComponent<BgSkinPopup>(); break;
                 case "GachaPopup": GachaLayout.BuildGachaPopup(popups, order); break;
-                case "ShopPopup": Shell(popups, name, "Menu_Shop", order).AddComponent<ShopPopup>(); break;
+                case "ShopPopup": ShopLayout.BuildShopPopup(popups, order); break;
                 case "LevelUpPopup": FlowLayout.BuildLevelUpPopup(popups, order); break;
                 case "DailyRewardPopup": Shell(popups, name, "Title_DailyReward", order).AddComponent<DailyRewardPopup>(); break;
                 case "LanguagePopup": LanguageLayout.Build(popups, order); break;
-                case "PostPopup": Shell(popups, name, "Post_Title", order).AddComponent<PostPopup>(); break;
+                case "PostPopup": PostLayout.BuildPostPopup(popups, order); break;
             }
             order++;
         }

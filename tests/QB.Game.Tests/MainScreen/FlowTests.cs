@@ -47,7 +47,7 @@ public class FlowTests
     }
 
     [Theory]
-    [InlineData("BottomMenuArea/MenuButton6", "ShopPopup", "ShopPopup/CloseButton")]
+    [InlineData("BottomMenuArea/MenuButton6", "ShopPopup", "ShopPopup/Popup/CloseButton")]
     [InlineData("BottomMenuArea/MenuButton7", "GachaPopup", "GachaPopup/Popup/CloseButton")]
     [InlineData("SideMenuButton/SideMenuButton", "SideMenuPopup", "SideMenuPopup/CloseButton")]
     [InlineData("SideMenuButton/BlockSkinMenuButton", "BlockSkinPopup", "BlockSkinPopup/CloseButton")]
