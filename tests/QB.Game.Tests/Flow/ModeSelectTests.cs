@@ -142,5 +142,7 @@ public class ModeSelectTests
         f.Seconds(7);
         Assert.Equal(coins, f.Wallet.GetCoin());
         Assert.False(f.Stage.nowGameRewardReceived);
+        // Back on the main screen the back key works again: it asks whether to quit.
+        Assert.Equal(BBState.Main, f.BackKey.state);
     }
 }
