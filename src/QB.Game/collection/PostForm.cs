@@ -45,6 +45,7 @@ public class PostForm : Component
             FitIcon(icon.Object);
         }
         if (count != null) count.Value = QBUtil.SetCommaNumber(post.AssetCount);
+        shownText = null;
         DrawRemain(post);
         if (button != null)
         {
@@ -70,10 +71,17 @@ public class PostForm : Component
 
     private string DrawRemain(UserPost post)
     {
-        string text = QBUtil.GetPostRemainTime(SecondsLeft(post.PostEnd));
-        if (remain != null) remain.Value = text;
-        return text;
+        // The text changes at most once a second; it is made again only then.
+        int seconds = SecondsLeft(post.PostEnd);
+        if (seconds == shownSeconds && shownText != null) return shownText;
+        shownSeconds = seconds;
+        shownText = QBUtil.GetPostRemainTime(seconds);
+        if (remain != null) remain.Value = shownText;
+        return shownText;
     }
+
+    private int shownSeconds;
+    private string? shownText;
 
     private int SecondsLeft(DateTime end)
     {
@@ -85,6 +93,7 @@ public class PostForm : Component
     public void HidePost()
     {
         data = null;
+        shownText = null;
         SceneSingleton<ObjectPool>.Instance?.RestoreObject(Object);
     }
 

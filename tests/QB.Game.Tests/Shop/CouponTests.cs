@@ -8,13 +8,14 @@ public class CouponTests
 {
     private const string Entry = ShopScene.Dialog + "CouponInput";
 
-    /// <summary>Opens the coupon entry as the side menu's coupon button does and types the code.</summary>
+    /// <summary>Opens the coupon entry through the side menu's coupon tile and types the code.</summary>
     private static void Enter(ShopScene s, string code)
     {
-        s.Screens.Show("OneButtonPopup", "Main");
-        OneButtonPopup.Instance!.SetCouponPopup();
-        s.BackKey.SetStateDelay(BBState.OneButton, BBState.SideMenu, 0.5f);
+        s.Game.Tap("SideMenuButton/SideMenuButton");
+        s.Seconds(1);
+        s.Tap(ShopScene.Popups + "SideMenuPopup/SettingGroup/SideMenuButton8");
         s.Seconds(0.6);
+        Assert.Equal((BBState.OneButton, BBState.SideMenu), (s.BackKey.state, s.BackKey.before));
         s.Tap(Entry);
         if (code.Length > 0) s.Host.Type(code);
     }
@@ -53,6 +54,20 @@ public class CouponTests
         PressOk(s);
         Assert.False(s.Screens.IsVisible("OneButtonPopup", "Main"));
         Assert.Single(s.Sent("UseCoupon"));
+    }
+
+    [Fact]
+    public void AfterTheCouponMessage_TheBackKeyReturnsToTheSideMenu()
+    {
+        using var s = new ShopScene(new FakeGameServer());
+        Enter(s, "SPRING-24");
+        PressOk(s);
+        s.Seconds(0.5);
+        s.Host.Back();
+        s.Seconds(0.6);
+        Assert.False(s.Screens.IsVisible("OneButtonPopup", "Main"));
+        Assert.True(s.Screens.IsVisible("SideMenuPopup", "Main"));
+        Assert.Equal(BBState.SideMenu, s.BackKey.state);
     }
 
     [Theory]
