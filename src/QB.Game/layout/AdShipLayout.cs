@@ -13,9 +13,10 @@ public static class AdShipLayout
 
     public static SceneObject Build(SceneObject ui)
     {
-        var ship = Node(ui, "AdShip", AdShip.StartX, AdShip.StartY, 220, 140);
+        var ship = Node(ui, "AdShip", AdShip.StartX, AdShip.StartY, 200, 128);
         Canvas(ship, Layers.Hud, 8);
-        var button = ButtonNode(ship, "Button", ShipSprite, 0, 0, 220, 140);
+        // The picture rides a little above the ship's line, so the hanging sign clears the board's frame.
+        var button = ButtonNode(ship, "Button", ShipSprite, 0, 36, 200, 128);
         button.PressScale = 0.94f;
         button.Object.SetActive(false);
         ship.AddComponent<AdShip>();
