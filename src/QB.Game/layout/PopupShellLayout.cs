@@ -29,8 +29,8 @@ public static class PopupShellLayout
                 case "GameResultPopup": FlowLayout.BuildGameResultPopup(popups, order); break;
                 case "StageStartPopup": FlowLayout.BuildStageStartPopup(popups, order); break;
                 case "NewChapterPopup": FlowLayout.BuildNewChapterPopup(popups, order); break;
-                case "BlockSkinPopup": Shell(popups, name, "Title_BlockSkin", order).AddComponent<BlockSkinPopup>(); break;
-                case "BgSkinPopup": Shell(popups, name, "Title_BgSkin", order).AddComponent<BgSkinPopup>(); break;
+                case "BlockSkinPopup": SkinLayout.BuildBlockSkinPopup(popups, order); break;
+                case "BgSkinPopup": SkinLayout.BuildBgSkinPopup(popups, order); break;
                 case "GachaPopup": GachaLayout.BuildGachaPopup(popups, order); break;
                 case "ShopPopup": ShopLayout.BuildShopPopup(popups, order); break;
                 case "LevelUpPopup": FlowLayout.BuildLevelUpPopup(popups, order); break;
