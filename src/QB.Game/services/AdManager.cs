@@ -125,6 +125,8 @@ public class AdManager : SceneSingleton<AdManager>, IVideoNetworkListener
             return;
         bool loaded = rewardVideo.IsLoaded;
         currentAd = type;
+        // Each video earns its own reward: nothing reported before it counts for it.
+        isReward = false;
         if (loaded)
         {
             rewardVideo.Show();
@@ -155,7 +157,9 @@ public class AdManager : SceneSingleton<AdManager>, IVideoNetworkListener
     public void HandleRewardVideoRewarded() => OnMain(() =>
     {
         Log.Info("HandleRewardVideoRewarded");
-        isReward = true;
+        // A report with no video asked for (late, or doubled by the SDK) must not pay the next video.
+        if (currentAd != AdType.NONE)
+            isReward = true;
     });
 
     public void HandleRewardVideoClosed() => OnMain(() =>

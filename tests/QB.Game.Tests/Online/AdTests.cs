@@ -69,6 +69,45 @@ public class AdTests
     }
 
     [Fact]
+    public void AMissionSlotsVideo_CountsForTheCultureMission_AndRefillsThatSlotHalfASecondAfterTheClose()
+    {
+        using var s = Started();
+        s.Data.HighBlockLevel = 10;
+        s.Data.MissionDataTable.Add(new QBClient.Model.MissionData
+        {
+            Id = 907, MissionType = MissionType.CULTURE, MissionTier = 3, RequireCount1 = 50, RequireCount2 = 50,
+        });
+        s.Data.UserMissionTable.Clear();
+        s.Data.UserMissionTable.AddRange(new[]
+        {
+            Slot(1, 301, MissionType.BUILD), Slot(2, 907, MissionType.CULTURE), Slot(3, 303, MissionType.PRODUCT, 1500),
+        });
+        var forms = s.Data.UserMissionTable.Select(slot =>
+        {
+            var form = QB.Layout.MissionLayout.MissionForm.Instantiate(s.Root).GetComponent<MissionForm>()!;
+            form.SetForm(slot);
+            return form;
+        }).ToList();
+        forms[2].Collect();
+        Assert.Equal(MissionStatus.WAIT, forms[2].status);
+
+        Ads.SetMissionObject(forms[2].Object);
+        Ads.ShowAd(AdType.Mission);
+        UntilClosed(s);
+        Assert.Equal(1, s.Data.UserMissionTable.Single(m => m.Index == 2).Count);
+        s.Host.StepSeconds(0.45);
+        Assert.Equal(MissionStatus.WAIT, forms[2].status);
+        s.Host.StepSeconds(0.1);
+        Assert.Equal(MissionStatus.ACTIVE, forms[2].status);
+    }
+
+    private static QBClient.Model.UserMission Slot(int index, long missionId, MissionType type, int count = 0) => new()
+    {
+        Index = index, MissionId = missionId, MissionType = type, Count = count,
+        RewardAssetId = (long)CurrencyType.Coin, RewardCount = 100, waitStartTime = DateTime.MinValue,
+    };
+
+    [Fact]
     public void AVideoClosedEarly_PaysNothing_AndTheRewardOfTheOneBeforeDoesNotCarryOver()
     {
         using var s = Started(h => h.Local.Ads.ShowScript.Then(ScriptedOutcome.Succeed).Then(ScriptedOutcome.Cancel));
@@ -85,6 +124,18 @@ public class AdTests
         Assert.False(s.Screens.IsVisible("OneButtonPopup", "Main"));
         Assert.Contains("HandleRewardVideoClosed", s.Log.Messages);
         Assert.Equal(1, s.Host.Local.Ads.Count("rewards"));
+    }
+
+    [Fact]
+    public void ARewardReportWithNoVideoAskedFor_DoesNotPayTheNextVideo()
+    {
+        using var s = Started(h => h.Local.Ads.ShowScript.Then(ScriptedOutcome.Cancel));
+        long clean = s.Wallet.GetItem(CurrencyType.ItemClean);
+        Ads.HandleRewardVideoRewarded();
+        Assert.False(Ads.isReward);
+        Ads.ShowAd(AdType.UseItemClean);
+        UntilClosed(s);
+        Assert.Equal(clean, s.Wallet.GetItem(CurrencyType.ItemClean));
     }
 
     [Fact]
@@ -164,6 +215,7 @@ public class AdTests
         using var s = Started();
         // The manager is reached from the test's thread; the report itself runs on the SDK's thread.
         AdManager ads = Ads;
+        ads.currentAd = AdType.UseItemClean;
         var thread = new Thread(() => ads.HandleRewardVideoRewarded());
         thread.Start();
         thread.Join();
