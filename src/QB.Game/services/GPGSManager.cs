@@ -132,31 +132,6 @@ public class GPGSManager : SceneSingleton<GPGSManager>
             save.SetDefaultSave();
     }
 
-    /// <summary>The service's achievements screen; a signed-out player is signed in first, and a failed sign-in shows nothing.</summary>
-    public void ShowAchievementsUI() => WithSignIn(s => s.ShowAchievements());
-
-    /// <summary>The service's leaderboards screen, as <see cref="ShowAchievementsUI"/>.</summary>
-    public void ShowLeaderboardUI() => WithSignIn(s => s.ShowLeaderboards());
-
-    private void WithSignIn(Action<IGamesService> show)
-    {
-        IGamesService? service = Service;
-        if (service is null)
-            return;
-        if (service.IsSignedIn)
-        {
-            show(service);
-            return;
-        }
-        service.SignIn(OnMain<bool, string>((ok, message) =>
-        {
-            if (ok)
-                show(service);
-            else
-                Log.Info("GPGS auth failed : " + message);
-        }));
-    }
-
     /// <summary>A service answer taken onto the main thread, and dropped once this manager is gone.</summary>
     private Action<T1, T2> OnMain<T1, T2>(Action<T1, T2> answer)
     {

@@ -121,25 +121,6 @@ public class GamesServiceTests
     }
 
     [Fact]
-    public void TheServicesScreens_SignAPlayerInFirst_AndAFailedSignInShowsNothing()
-    {
-        // The start-up's sign-in keeps failing, so the player is signed out.
-        using var s = new MainScreenScene(beforeBuild: h => h.Local.GamesService.SignInScript.FailAlways("offline"));
-        s.Host.StepSeconds(0.5);
-        var service = s.Host.Local.GamesService;
-        Gpgs.ShowAchievementsUI();
-        s.Host.Step(2);
-        Assert.Empty(service.ScreensShown);
-
-        service.SignInScript.Reset();
-        Gpgs.ShowLeaderboardUI();
-        s.Host.Step(2);
-        Assert.Equal(["leaderboards"], service.ScreensShown);
-        Gpgs.ShowAchievementsUI();
-        Assert.Equal(["leaderboards", "achievements"], service.ScreensShown);
-    }
-
-    [Fact]
     public void ASignInAnsweredOnTheServicesOwnThread_StillStartsTheCloudSignIn()
     {
         using var s = new MainScreenScene(beforeBuild: h =>
