@@ -15,8 +15,7 @@ public static class Program
 {
     private static int Main(string[] args)
     {
-        if (SoundExportOption.TryRun(args, out int exportExit)) return exportExit;
-        if (ArtSheetOption.TryRun(args, out int sheetExit)) return sheetExit;
+        if (ExportOptions.TryRun(args, out int exportExit)) return exportExit;
         return Run(args);
     }
 
