@@ -1,6 +1,7 @@
 /// <summary>
 /// The small rules of a drag that the main board and the practice boards share: which link sound a chain of n
-/// blocks plays, how hard its blocks jitter, when the board flashes, and which burst a merge shows.
+/// blocks plays, how hard its blocks jitter, when the board flashes, which burst a merge shows, and how emptied
+/// cells fall and refill.
 /// </summary>
 public static class BoardRules
 {
@@ -32,6 +33,84 @@ public static class BoardRules
 
     /// <summary>Orthogonal neighbours only: exactly one step along a row or a column.</summary>
     public static bool IsOrthogonalNeighbour(int x1, int y1, int x2, int y2) => Math.Abs(x1 - x2) + Math.Abs(y1 - y2) == 1;
+
+    /// <summary>
+    /// The fall after a merge, column by column: the blocks above a column's lowest emptied cell drop, the lowest
+    /// first, each onto the lowest free row below it, so the column closes up at the bottom in its old order. Each
+    /// cell that moves is placed and then handed to <paramref name="fell"/>.
+    /// </summary>
+    public static void Fall<T>(IReadOnlyList<T> cells, int columns, Action<T> fell) where T : IBoardCell
+    {
+        var movers = new List<T>();
+        for (int x = 0; x < columns; x++)
+        {
+            int free = -1;
+            for (int i = 0; i < cells.Count; i++)
+                if (cells[i].CellX == x && !cells[i].IsFilled && cells[i].CellY > free) free = cells[i].CellY;
+            if (free < 0) continue;
+            movers.Clear();
+            for (int i = 0; i < cells.Count; i++)
+                if (cells[i].CellX == x && cells[i].IsFilled && cells[i].CellY < free) movers.Add(cells[i]);
+            SortByRowDescending(movers);
+            foreach (T mover in movers)
+            {
+                if (mover.CellY >= free) continue;
+                mover.PlaceAt(x, free);
+                free--;
+                fell(mover);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The refill after a fall: in every column with emptied cells, those cells, the lowest first, take the free rows
+    /// above the column's top block (a column with no block fills from its bottom row up). Each is placed and then
+    /// handed to <paramref name="placed"/>.
+    /// </summary>
+    public static void Refill<T>(IReadOnlyList<T> cells, int columns, int rows, Action<T> placed) where T : IBoardCell
+    {
+        var empties = new List<T>();
+        for (int x = 0; x < columns; x++)
+        {
+            int filled = 0, top = rows;
+            empties.Clear();
+            for (int i = 0; i < cells.Count; i++)
+            {
+                T cell = cells[i];
+                if (cell.CellX != x) continue;
+                if (cell.IsFilled)
+                {
+                    filled++;
+                    if (cell.CellY < top) top = cell.CellY;
+                }
+                else empties.Add(cell);
+            }
+            if (filled == rows) continue;
+            SortByRowDescending(empties);
+            foreach (T cell in empties)
+            {
+                top--;
+                cell.PlaceAt(x, top);
+                placed(cell);
+            }
+        }
+    }
+
+    /// <summary>Lowest row first, keeping the board's order among equal rows (the lists are one column long).</summary>
+    private static void SortByRowDescending<T>(List<T> list) where T : IBoardCell
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            T item = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].CellY < item.CellY)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
 
     private static string[] BuildLinkSounds()
     {

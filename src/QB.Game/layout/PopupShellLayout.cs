@@ -34,7 +34,7 @@ public static class PopupShellLayout
                 case "GachaPopup": GachaLayout.BuildGachaPopup(popups, order); break;
                 case "ShopPopup": ShopLayout.BuildShopPopup(popups, order); break;
                 case "LevelUpPopup": FlowLayout.BuildLevelUpPopup(popups, order); break;
-                case "DailyRewardPopup": Shell(popups, name, "Title_DailyReward", order).AddComponent<DailyRewardPopup>(); break;
+                case "DailyRewardPopup": DailyRewardLayout.Build(popups, order); break;
                 case "LanguagePopup": LanguageLayout.Build(popups, order); break;
                 case "PostPopup": PostLayout.BuildPostPopup(popups, order); break;
             }

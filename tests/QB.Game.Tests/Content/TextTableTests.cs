@@ -37,6 +37,7 @@ public sealed partial class TextTableTests
             "GuideTxtTalk_Item", "GuideTxtTalk_Reward", "GuideTxtTalk_Special", "Coupon_Desc",
             "Language_en", "Language_de", "Language_ru", "Language_es", "Language_kr", "Language_it", "Language_ja",
             "Language_zh-cn", "Language_zh-tw", "Language_tr", "Language_pt", "Language_fr",
+            "Title_DailyReward", "DailyReward_Play", "DailyReward_Open", "DailyReward_More",
         };
         keys.AddRange(Enumerable.Range(3, 12).Select(l => "NewBlockGetTxtLv" + l));
         keys.AddRange(Enumerable.Range(1, 8).Select(t => "MissionTxt" + t));

@@ -51,7 +51,7 @@ public class FlowTests
     [InlineData("BottomMenuArea/MenuButton7", "GachaPopup", "GachaPopup/Popup/CloseButton")]
     [InlineData("SideMenuButton/SideMenuButton", "SideMenuPopup", "SideMenuPopup/CloseButton")]
     [InlineData("SideMenuButton/BlockSkinMenuButton", "BlockSkinPopup", "BlockSkinPopup/CloseButton")]
-    [InlineData("TopMenuArea/DailyReward", "DailyRewardPopup", "DailyRewardPopup/CloseButton")]
+    [InlineData("TopMenuArea/DailyReward", "DailyRewardPopup", "DailyRewardPopup/Popup/CloseButton")]
     [InlineData("TopMenuArea/Boost/Button", "TwoButtonPopup", "TwoButtonPopup/Bg/CloseButton")]
     [InlineData("TopMenuArea/Combo", "OneButtonPopup", "OneButtonPopup/Bg/Button")]
     public void EveryScreenTheHudOpens_OpensAndClosesAgain(string hudButton, string screen, string close)
