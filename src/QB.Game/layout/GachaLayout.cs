@@ -182,8 +182,8 @@ public static class GachaLayout
         LabelNode(gauge, "Value", "", 0, 0, 160, 30, 22, TextLight, bold: true);
         var star = ImageNode(gauge, "Star", "Image/effect/star", -112, 2, 54, 54).Object;
         LabelNode(star, "Value", "1", 0, -2, 40, 30, 22, UiBuilder.TextDark, bold: true);
-        Bonus(status, "Heart", "Image/UI/icon_heart", -48, 1f, Heart);
-        Bonus(status, "Coin", "Image/UI/icon_coin", 18, 0f, Gold);
+        Bonus(status, "Heart", "Image/UI/icon_heart", -48, 1f, Color.FromRgb(0xE0345A));
+        Bonus(status, "Coin", "Image/UI/icon_coin", 18, 0f, Color.FromRgb(0xB86E00));
         var isNew = ImageNode(card, "New", "Image/gacha/new_badge", -106, 150, 110, 52).Object;
         TextFormNode(isNew, "Text", "Label_New", 0, 2, 100, 40, 26, TextLight, bold: true);
         isNew.LocalRotation = 12f;

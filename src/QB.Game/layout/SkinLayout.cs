@@ -49,8 +49,8 @@ public static class SkinLayout
         image2.SetActive(false);
 
         var bgButton = ButtonNode(root, "BgSkinButton", Kit.ButtonBlue, -238, 478, 216, 92).Object;
-        ImageNode(bgButton, "Icon", "Image/ingame/theme_1/background", -74, 4, 40, 70);
-        TextFormNode(bgButton, "Text", "Title_BgSkin", 24, 4, 150, 60, 22, TextLight, bold: true);
+        ImageNode(bgButton, "Icon", "Image/ingame/theme_1/background", -80, 4, 36, 64);
+        TextFormNode(bgButton, "Text", "Title_BgSkin", 20, 4, 164, 60, 20, TextLight, bold: true);
 
         BuildLeft(root);
         BuildRight(root);
@@ -102,7 +102,7 @@ public static class SkinLayout
         LabelNode(gauge, "Value", "", 0, 0, 240, 30, 24, TextLight, bold: true);
         var star = ImageNode(detail, "Star", "Image/effect/star", -176, -40, 60, 60).Object;
         LabelNode(star, "Value", "1", 0, -2, 44, 34, 24, TextDark, bold: true);
-        Bonus(detail, "Heart", "Image/UI/icon_heart", -100, -88, Heart, 30);
+        Bonus(detail, "Heart", "Image/UI/icon_heart", -110, -88, Heart, 30);
         Bonus(detail, "Coin", "Image/UI/icon_coin", 100, -88, Gold, 30);
 
         var area = Node(right, "ScrollArea", 0, -128, 512, 764);
@@ -146,8 +146,8 @@ public static class SkinLayout
             fill.Type = ImageType.Filled;
             fill.FillMethod = FillMethod.Horizontal;
             LabelNode(gauge, "Value", "", 0, 0, 100, 24, 18, TextLight, bold: true);
-            Bonus(status, "Heart", "Image/UI/icon_heart", -38, -24, Heart, 20);
-            Bonus(status, "Coin", "Image/UI/icon_coin", 40, -24, Gold, 20);
+            Bonus(status, "Heart", "Image/UI/icon_heart", -34, -24, Heart, 18);
+            Bonus(status, "Coin", "Image/UI/icon_coin", 46, -24, Color.FromRgb(0xB86E00), 18);
         }
         var lockUi = Node(cell, "Lock", 0, simple ? -50 : -82, 150, 40);
         ImageNode(lockUi, "Icon", "Image/UI/icon_lock", -42, 0, 34, 34);
@@ -164,9 +164,9 @@ public static class SkinLayout
     /// <summary>A bonus: an icon and its value side by side.</summary>
     private static void Bonus(SceneObject parent, string name, string icon, float x, float y, Color tint, float size)
     {
-        var line = Node(parent, name, x, y, size * 4, size + 6);
-        ImageNode(line, "Icon", icon, -size * 1.1f, 0, size + 4, size + 4);
-        LabelNode(line, "Value", "0.0", size * 0.6f, 0, size * 2.6f, size + 4, size, tint, TextAnchor.MiddleCenter, bold: true);
+        var line = Node(parent, name, x, y, size * 4.4f, size + 6);
+        ImageNode(line, "Icon", icon, -size * 1.6f, 0, size + 4, size + 4);
+        LabelNode(line, "Value", "0.0", size * 0.75f, 0, size * 3.5f, size + 4, size, tint, TextAnchor.MiddleLeft, bold: true);
     }
 
     public static SceneObject BuildBgSkinPopup(SceneObject parent, int order)

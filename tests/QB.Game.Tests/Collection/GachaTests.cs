@@ -132,6 +132,27 @@ public class GachaTests
     }
 
     [Fact]
+    public void TheOfferOnADrawAgain_ItsCancelParksTheResultAndDrawsBasic()
+    {
+        using var f = new CollectionScene();
+        f.OpenGacha(5000);
+        f.DrawAndOpen();
+        f.Seconds(2.4);
+        f.Data.GachaUpgradeCount = 6;
+        f.SteerOffer(open: true);
+        f.Press(G + "RestartButton");
+        Assert.True(f.Visible("TwoButtonPopup"));
+        Assert.True(f.Active(G + "ResultBlock"));
+
+        f.Press(CollectionScene.Popups + "TwoButtonPopup/Bg/LButton");
+        Assert.Equal("Basic", f.Popup.drawKind);
+        Assert.False(f.Active(G + "ResultBlock"));
+        f.Seconds(1.1);
+        Assert.True(f.Active(G + "OpenButton"));
+        Assert.Equal(4000, f.Wallet.GetCoin());
+    }
+
+    [Fact]
     public void AWatchedUpgradeAd_DrawsWithTheAdWeights_AndStartsTheCountAgain()
     {
         using var f = new CollectionScene();
