@@ -999,6 +999,11 @@ public class GachaPopup : PopupBase
     /// <summary>Back to the closed state: ornaments on their start marks, the screen's controls hidden, no book, no card.</summary>
     public void ResetAllEffect()
     {
+        // A burst still playing on the card goes back to its pool before its timer is cut short below.
+        foreach (SceneObject child in Object.Children.ToArray())
+        {
+            if (child.GetComponent<EffectKiller>() != null) EffectManager.Release(child);
+        }
         Scene.Tweens.Kill(this);
         Scene.Tweens.KillObject(Object, includeChildren: true);
         KillBookLoops();
