@@ -179,6 +179,7 @@ public static class ArtCatalog
         }
         AddInterface(AddAll);
         GachaArt.AddAll((path, w, h, recipe, border) => Add(path, w, h, recipe, border));
+        TutorialArt.AddAll(AddAll);
         return m;
     }
 

@@ -413,14 +413,7 @@ public static class MainScreenLayout
         photo.SetActive(false);
     }
 
-    private static void BuildTutorial(SceneObject root)
-    {
-        var tutorial = Node(root, "TutorialUI", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
-        Canvas(tutorial, Layers.Popup, 100);
-        Element(tutorial, "Tutorial", "Layout");
-        tutorial.AddComponent<TutorialUI>();
-        tutorial.SetActive(false);
-    }
+    private static void BuildTutorial(SceneObject root) => TutorialLayout.Build(root);
 
     /// <summary>
     /// The effects layer with the logo and the waiting overlay. Both are needed before the start-up wakes the

@@ -57,6 +57,8 @@ public class FlowTests
     public void EveryScreenTheHudOpens_OpensAndClosesAgain(string hudButton, string screen, string close)
     {
         using var s = Started();
+        // The catalogue's first opening runs its lesson, which keeps it open until the lesson's end.
+        s.Data.GachaTutorialView = true;
         s.Tap(hudButton);
         s.Host.StepSeconds(0.6);
         Assert.True(s.Screens.IsVisible(screen, "Main"));

@@ -62,10 +62,14 @@ internal sealed class MainScreenScene : IDisposable
         Scene.Quit();
     }
 
-    /// <summary>Steps until the start-up has put the first game on the board.</summary>
-    public void StartUp(double maxSeconds = 5)
+    /// <summary>
+    /// Steps until the start-up has put the first game on the board. A new player has had the first-run lesson
+    /// unless <paramref name="firstLessonSeen"/> is false (the lesson then covers the board).
+    /// </summary>
+    public void StartUp(double maxSeconds = 5, bool firstLessonSeen = true)
     {
         Assert.True(Host.StepUntil(() => Main.saveDataLoaded, GameClock.ToSteps(maxSeconds)), "the save never settled");
+        if (firstLessonSeen) Data.BasicTutorialView = true;
         Host.StepSeconds(0.6);
         SettleBoard();
     }

@@ -9,6 +9,8 @@ public class PhotoTimerTests
     {
         using var s = new MainScreenScene();
         Assert.True(s.Host.StepUntil(() => s.Main.uiInitDone));
+        // The first-run lesson would hold the countdown while it covers the board.
+        s.Data.BasicTutorialView = true;
         var photo = SceneSingleton<PhotoModeUI>.Instance!;
         s.Host.StepSeconds(120.5);
         Assert.True(s.Ui("PhotoGuide").ActiveSelf);

@@ -29,8 +29,9 @@ public class StartUpTests
         Assert.False(s.Screens.IsVisible("Logo", "Main"));
         Assert.False(s.Screens.IsVisible("NetworkProgress", "Main"));
         s.Host.Step();
-        Assert.Contains("Tutorial : basic lesson asked for", s.Log.Messages);
-        Assert.False(s.Screens.IsVisible("Tutorial", "Layout"));
+        // The first-run lesson covers the board with its practice board.
+        Assert.True(s.Screens.IsVisible("Tutorial", "Layout"));
+        Assert.Equal(25, SceneSingleton<TutorialUI>.Instance!.allBlock.Count);
         // The offerwall was connected while the groups woke, with its debug output off.
         Assert.True(s.Host.Local.Offerwall.IsConnected);
         Assert.False(s.Host.Local.Offerwall.DebugOutput);

@@ -233,7 +233,7 @@ public class SideMenuTests
         using var m = new MenuScene();
         m.Open();
         m.Press(Settings + "SideMenuButton2");
-        Assert.Contains("Tutorial : guide lesson asked for", m.Flow.Log.Messages);
+        Assert.True(m.Screens.IsVisible("Tutorial", "Layout"));
         Assert.True(m.Flow.Visible("SideMenuPopup"));
         m.SettleBackKey();
         Assert.Equal(BBState.SideMenu, m.State);

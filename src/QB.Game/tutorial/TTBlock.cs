@@ -1,0 +1,406 @@
+using QB.Data;
+using System.Globalization;
+using System.Numerics;
+using QB.Engine;
+using QB.Engine.Effects;
+using QB.Engine.Graphics;
+using QB.Engine.UI;
+using QB.Enum;
+
+/// <summary>
+/// One cell of the lesson's practice board: its place, level and kind, the theme-1 picture of its level, and the
+/// drop-in, fall, selection and upgrade animations. It grants, counts and saves nothing; the lesson decides what
+/// the board does.
+/// </summary>
+public class TTBlock : Component, IBoardCell
+{
+    public SceneObject? bParent;
+    public SceneObject? posParent;
+    public SceneObject? mParent;
+    public Image? blockImg;
+    public SceneObject? touchTr;
+    public Canvas? canvas;
+    public int posX;
+    public int posY;
+    public int level;
+    public BlockType type;
+
+    /// <summary>The cell holds a block: from the end of its drop-in until it is hidden.</summary>
+    public bool Active;
+
+    public SceneObject? posTr;
+
+    /// <summary>Resting drawing order of the top row; each row down draws two above the one before.</summary>
+    public const int RestingOrder = 2010;
+
+    /// <summary>Drawing order while the cell upgrades.</summary>
+    public const int UpgradeOrder = 2050;
+
+    private const int Side = 5;
+
+    private SceneObject? numBg;
+    private Text? num;
+    private BoxCollider2D? boxCollider;
+    private Image? touchImage;
+
+    private static ThemeManager? Theme => SceneSingleton<ThemeManager>.Instance;
+
+    public BoxCollider2D? Collider => boxCollider ??= GetComponent<BoxCollider2D>();
+
+    protected override void Awake() => Bind();
+
+    private void Bind()
+    {
+        if (blockImg != null) return;
+        blockImg = Object.FindChild("Image")?.GetComponent<Image>();
+        touchTr = Object.FindChild("TouchEffect");
+        touchImage = touchTr?.GetComponent<Image>();
+        numBg = Object.FindChild("NumBg");
+        num = Object.FindChild("Num")?.GetComponent<Text>();
+        canvas = GetComponent<Canvas>();
+    }
+
+    // ---- placement -------------------------------------------------------------------------------------------
+
+    public void SetPos(int x, int y)
+    {
+        posX = x;
+        posY = y;
+    }
+
+    public void SetTTParent(SceneObject? blockParent, SceneObject? positionParent, SceneObject? makeParent)
+    {
+        bParent = blockParent;
+        posParent = positionParent;
+        mParent = makeParent;
+    }
+
+    public Image? GetBlockImage()
+    {
+        Bind();
+        return blockImg;
+    }
+
+    public bool IsContainPos(TTBlock other) => other.posX == posX && other.posY == posY;
+
+    int IBoardCell.CellX => posX;
+    int IBoardCell.CellY => posY;
+    bool IBoardCell.IsFilled => Active;
+    void IBoardCell.PlaceAt(int x, int y) => SetPos(x, y);
+
+    /// <summary>The anchor of a cell: "pos" followed by x + 5y + 1 under the board's position parent.</summary>
+    private SceneObject? CellAnchor(int x, int y) => posParent?.FindChild("pos" + (x + Side * y + 1).ToString(CultureInfo.InvariantCulture));
+
+    private SceneObject? SpawnAnchor(int x) => mParent?.FindChild("pos" + (x + 1).ToString(CultureInfo.InvariantCulture));
+
+    // ---- making ----------------------------------------------------------------------------------------------
+
+    /// <summary>A cell of the start layout: level 0 asks for a wildcard, 101 for a reward block; no tag is added.</summary>
+    public void MakeNewBlock(int lv)
+    {
+        SetKind(lv);
+        DrawKindPicture();
+        MakeBlockMove();
+    }
+
+    /// <summary>A refilled cell: as <see cref="MakeNewBlock"/>, with the wildcard or reward tag of its kind.</summary>
+    public void MakeAddBlock(int lv)
+    {
+        SetKind(lv);
+        RemoveTags();
+        if (type == BlockType.EX) AddTag<ExBlock>().exLevel = ExBlock.Unbound;
+        else if (type == BlockType.REWARD) AddTag<RewardBlock>().rLevel = level;
+        DrawKindPicture();
+        MakeBlockMove();
+    }
+
+    private void SetKind(int lv)
+    {
+        Bind();
+        level = lv;
+        type = BlockType.NORMAL;
+        if (lv == 101) type = BlockType.REWARD;
+        else if (lv == 0)
+        {
+            level = ExBlock.Unbound;
+            type = BlockType.EX;
+        }
+    }
+
+    private void DrawKindPicture()
+    {
+        var theme = Theme;
+        Sprite? sprite = type switch
+        {
+            BlockType.REWARD => theme?.rBlock is { Length: > 0 } r ? r[0] : null,
+            BlockType.EX => theme?.exBlock,
+            _ => theme?.GetBlockSkinImage(1, level),
+        };
+        SetPicture(sprite);
+    }
+
+    /// <summary>Drops in from above its column: lower rows first, a little apart.</summary>
+    public void MakeBlockMove()
+    {
+        Bind();
+        KillMotion();
+        if (bParent != null && Object.Parent != bParent) Object.SetParent(bParent);
+        posTr = CellAnchor(posX, posY);
+        if (SpawnAnchor(posX) is { } spawn) Object.Position = spawn.Position with { Z = Object.Position.Z };
+        SetCanvasOrder();
+        SetCollider(false);
+        Active = false;
+        ShowLevel(false);
+        float a = 0.1f - 0.01f * posY;
+        float wait = Scene.Random.Range(a / 2f, a);
+        var s = Sequence();
+        s.Append(Object.TweenScale(1f, 0.1f));
+        s.AppendInterval(wait);
+        s.AppendCallback(() =>
+        {
+            Object.SetActive(true);
+            SoundManager.PlaySfx("sfx_block_respawn");
+        });
+        if (posTr != null) s.Append(Object.TweenMove(posTr.Position with { Z = Object.Position.Z }, 0.1f));
+        s.AppendCallback(() =>
+        {
+            SetCollider(true);
+            Active = true;
+        });
+    }
+
+    /// <summary>Falls to the cell it was given, then squashes as it lands.</summary>
+    public void FixBlockMove()
+    {
+        Bind();
+        KillMotion();
+        posTr = CellAnchor(posX, posY);
+        SetCanvasOrder();
+        var s = Sequence();
+        s.Append(Object.TweenScale(1f, 0.1f));
+        s.AppendInterval(Scene.Random.Range(0.01f, 0.1f));
+        if (posTr != null) s.Append(Object.TweenMove(posTr.Position with { Z = Object.Position.Z }, 0.1f));
+        s.AppendInterval(0.1f);
+        if (blockImg != null)
+        {
+            var image = blockImg.Object;
+            s.Append(image.TweenScaleY(0.7f, 0.2f));
+            s.AppendInterval(0.2f);
+            s.Append(image.TweenScale(1f, 0.1f));
+        }
+    }
+
+    /// <summary>Slides onto another cell's place (the merge).</summary>
+    public void MoveToBlock(TTBlock target, float duration) =>
+        Object.TweenMove(target.Object.Position with { Z = Object.Position.Z }, duration).SetTarget(this);
+
+    // ---- drawing order and badges ------------------------------------------------------------------------------
+
+    public void SetCanvasOrder() => SetCanvasOrder(RestingOrder + 2 * posY);
+
+    public void SetCanvasOrder(int order)
+    {
+        Bind();
+        if (canvas != null) canvas.SortOrder = order;
+    }
+
+    public int CanvasOrder => canvas?.SortOrder ?? 0;
+
+    public void SetCollider(bool on)
+    {
+        if (Collider is { } c) c.Enabled = on;
+    }
+
+    public void ShowLevel(bool show)
+    {
+        Bind();
+        numBg?.SetActive(show);
+        if (num is null) return;
+        bool plain = type == BlockType.NORMAL;
+        num.Object.SetActive(show && plain);
+        if (plain) num.Value = level.ToString(CultureInfo.InvariantCulture);
+    }
+
+    // ---- selection -------------------------------------------------------------------------------------------
+
+    public void SelectBlockEffect()
+    {
+        Bind();
+        ShowLevel(false);
+        Object.TweenScale(0.8f, 0.1f).SetTarget(this);
+        if (touchTr is null) return;
+        var flash = touchTr;
+        Scene.Tweens.KillObject(flash);
+        flash.SetActive(true);
+        flash.LocalScale = Vector2.One;
+        if (touchImage != null) touchImage.Alpha = 1f;
+        var s = Scene.Tweens.Sequence();
+        s.SetTarget(flash);
+        s.Insert(0f, flash.TweenScale(2f, 0.3f));
+        if (touchImage != null) s.Insert(0.05f, touchImage.TweenFade(0f, 0.25f));
+        s.InsertCallback(0.3f, () => flash.SetActive(false));
+    }
+
+    public void UnselectBlockEffect() => Object.TweenScale(1f, 0.1f).SetTarget(this);
+
+    // ---- upgrade, change and hide ----------------------------------------------------------------------------
+
+    /// <summary>
+    /// One level up: a wildcard takes its bound level first. The practice board always passes false; the chain's
+    /// length does not change the upgrade.
+    /// </summary>
+    public void UpgradeBlock(bool isRewardBlock, int mergeCount)
+    {
+        Bind();
+        if (GetComponent<ExBlock>() is { } ex)
+        {
+            level = ex.exLevel;
+            ex.DestroyComponent();
+        }
+        level++;
+        var theme = Theme;
+        if (isRewardBlock)
+        {
+            AddTag<RewardBlock>().rLevel = level;
+            type = BlockType.REWARD;
+            SetPicture(RewardSprite(level));
+            int top = SceneSingleton<GlobalData>.Instance?.MAX_REWARD_BLCOK_LEVEL ?? 103;
+            if (level == (top > 0 ? top : 103))
+                SceneSingleton<EffectManager>.Instance?.ShowEffect(Object.Position, "CommonEffect_rbWait", Object);
+        }
+        else
+        {
+            type = BlockType.NORMAL;
+            SetPicture(theme?.GetBlockSkinImage(1, level));
+        }
+        SetCanvasOrder(UpgradeOrder);
+        SoundManager.PlaySfx("sfx_block_create");
+        var s = Sequence();
+        s.Append(Object.TweenScale(2f, 0.2f));
+        s.AppendInterval(0.2f);
+        s.Append(Object.TweenScale(1f, 0.15f));
+        s.AppendCallback(() => SetCanvasOrder());
+    }
+
+    /// <summary>Gives the cell another kind and level in place (the lessons' wildcard and reward blocks).</summary>
+    public void ChangeBlock(BlockType blockType, int blockLevel)
+    {
+        Bind();
+        type = blockType;
+        level = blockLevel;
+        RemoveTags();
+        switch (blockType)
+        {
+            case BlockType.EX:
+                AddTag<ExBlock>().exLevel = ExBlock.Unbound;
+                SetPicture(Theme?.exBlock);
+                break;
+            case BlockType.REWARD:
+                AddTag<RewardBlock>().rLevel = blockLevel;
+                SetPicture(RewardSprite(blockLevel));
+                break;
+            default:
+                SetPicture(Theme?.GetBlockSkinImage(1, blockLevel));
+                break;
+        }
+    }
+
+    /// <summary>Takes the block off the board and back to the pool; the cell stays on the board's list for the refill.</summary>
+    public void HideBlock()
+    {
+        Bind();
+        if (GetComponent<ExBlock>() is { } ex)
+        {
+            ex.DestroyComponent();
+            type = BlockType.NORMAL;
+        }
+        if (GetComponent<RewardBlock>() is { } r)
+        {
+            ReturnAttachedEffect();
+            r.DestroyComponent();
+            type = BlockType.NORMAL;
+        }
+        SoundManager.PlaySfx("sfx_block_delete");
+        KillMotion();
+        Active = false;
+        Object.SetActive(false);
+        Object.LocalPosition = new Vector3(0f, 2000f, 0f);
+        SceneSingleton<ObjectPool>.Instance?.RestoreObject(Object);
+    }
+
+    private void RemoveTags()
+    {
+        GetComponent<ExBlock>()?.DestroyComponent();
+        if (GetComponent<RewardBlock>() is { } r)
+        {
+            ReturnAttachedEffect();
+            r.DestroyComponent();
+        }
+    }
+
+    /// <summary>A top reward block's waiting glow rides on the cell; it goes back to its pool with the tag.</summary>
+    private void ReturnAttachedEffect()
+    {
+        var skin = Object.GetComponentInChildren<SkeletonAnimation>(true);
+        if (skin is null) return;
+        var marker = skin.Object.GetComponentInParent<PooledObject>();
+        if (marker != null && marker.Object != Object && SceneSingleton<ObjectPool>.Instance is { } pool) pool.RestoreObject(marker);
+        else skin.Object.SetActive(false);
+    }
+
+    private void KillMotion()
+    {
+        Scene.Tweens.Kill(this);
+        Scene.Tweens.KillObject(Object);
+        if (blockImg != null)
+        {
+            Scene.Tweens.KillObject(blockImg.Object);
+            blockImg.Object.LocalScale = Vector2.One;
+        }
+        if (touchTr != null)
+        {
+            Scene.Tweens.KillObject(touchTr);
+            touchTr.SetActive(false);
+        }
+    }
+
+    // ---- pictures --------------------------------------------------------------------------------------------
+
+    private static Sprite? RewardSprite(int rewardLevel)
+    {
+        var list = Theme?.rBlock;
+        int i = rewardLevel - 101;
+        return list != null && i >= 0 && i < list.Length ? list[i] : null;
+    }
+
+    /// <summary>The picture at its native size; without one, a plain tile so the cell still reads.</summary>
+    private void SetPicture(Sprite? sprite)
+    {
+        Bind();
+        if (blockImg is null) return;
+        blockImg.Sprite = sprite;
+        if (sprite != null)
+        {
+            blockImg.Color = Color.White;
+            blockImg.SetNativeSize();
+        }
+        else
+        {
+            blockImg.Color = type == BlockType.NORMAL ? new Color(0.95f, 0.85f, 0.55f) : new Color(1f, 0.75f, 0.9f);
+            blockImg.Object.Size = new Vector2(BoardTemplates.BlockArt, BoardTemplates.BlockArt);
+        }
+    }
+
+    private T AddTag<T>() where T : Component, new() => GetComponent<T>() ?? Object.AddComponent<T>();
+
+    private Sequence Sequence()
+    {
+        var s = Scene.Tweens.Sequence();
+        s.SetTarget(this);
+        return s;
+    }
+
+    public override string ToString() =>
+        "TTBlock (" + posX.ToString(CultureInfo.InvariantCulture) + "," + posY.ToString(CultureInfo.InvariantCulture) + ") " +
+        type + " " + level.ToString(CultureInfo.InvariantCulture);
+}
