@@ -404,14 +404,7 @@ public static class MainScreenLayout
 
     // ---- the other layers -------------------------------------------------------------------------------------
 
-    private static void BuildPhotoMode(SceneObject root)
-    {
-        var photo = Node(root, "PhotoModeUI", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
-        Canvas(photo, Layers.Hud, 40);
-        Element(photo, "PhotoMode", "Layout");
-        photo.AddComponent<PhotoModeUI>();
-        photo.SetActive(false);
-    }
+    private static void BuildPhotoMode(SceneObject root) => PhotoModeLayout.Build(root);
 
     private static void BuildTutorial(SceneObject root) => TutorialLayout.Build(root);
 

@@ -479,12 +479,13 @@ public partial class MainUI : SceneSingleton<MainUI>, IPointerDownHandler, IPoin
     /// <summary>Counts the idle time down and starts photo mode when it runs out; shows the guide in the last minute.</summary>
     public void UpdatePhotoModeCheck()
     {
-        PhotoModeUI? photo = SceneSingleton<PhotoModeUI>.Instance;
+        // Photo mode is asked for only once the start-up has woken its layer: asked earlier, the singleton would
+        // make a bare photo mode of its own in place of the screen's.
         if (!uiInitDone || gameOverUiActive || gameResultUiActive)
             return;
         if (SceneSingleton<GlobalData>.Instance is not { PhotoAuto: true })
             return;
-        if (photo is { modeActive: true })
+        if (SceneSingleton<PhotoModeUI>.Instance is { modeActive: true })
             return;
 
         if (IsPopupOrTutorialVisible())

@@ -203,6 +203,9 @@ public class ResultTests
         var photo = SceneSingleton<PhotoModeUI>.Instance!;
         Assert.Equal(1, photo.startCount);
         Assert.True(photo.gameResultReturn);
+        Assert.False(f.Visible("GameResultPopup"));
+        f.Seconds(1.2);
+        f.Press(QB.Layout.MainScreenLayout.RootName + "/PhotoModeUI/Bottom/CloseButton");
         Assert.True(f.Visible("GameResultPopup"));
         Assert.True(f.ResultPopup.resultOpen);
         Assert.False(f.Active(FlowScene.Result + "SkipButton"));

@@ -130,6 +130,10 @@ public class FlowTests
         Assert.Equal(1, photo.startCount);
         s.Host.StepSeconds(0.5);
         Assert.False(s.Ui("PhotoGuide").ActiveSelf);
+        Assert.False(s.Screens.IsVisible("TopInfoGroup", "Layout"));
+        s.Host.StepSeconds(0.7);
+        s.Host.Tap(MainScreenLayout.RootName + "/PhotoModeUI/Bottom/CloseButton");
+        Assert.True(s.Screens.IsVisible("TopInfoGroup", "Layout"));
 
         s.Tap("SideMenuButton/SideMenuButton");
         s.Host.StepSeconds(0.6);
@@ -137,6 +141,9 @@ public class FlowTests
         s.Host.StepSeconds(0.6);
         Assert.Equal(2, photo.startCount);
         Assert.False(s.Screens.IsVisible("SideMenuPopup", "Main"));
+        Assert.True(photo.modeActive);
+        s.Host.StepSeconds(1.2);
+        photo.Close();
         Assert.True(s.Screens.IsVisible("TopInfoGroup", "Layout"));
     }
 }
