@@ -16,10 +16,10 @@ public static class DailyRewardLayout
     /// <summary>One cell of the 2 x 2 board: a block at rest scale a little over a main-board cell.</summary>
     public const float Pitch = BoardTemplates.Pitch5 * DRBlock.RestScale;
 
-    private const float PanelW = 640, PanelH = 940;
+    private const float PanelW = 640, PanelH = 860;
 
     /// <summary>The board's centre in the panel.</summary>
-    private static readonly Vector2 BoardCentre = new(0f, 10f);
+    private static readonly Vector2 BoardCentre = new(0f, 0f);
 
     /// <summary>The four box slots around the board's centre, in box order.</summary>
     private static readonly Vector2[] Slots = [new(-150f, 100f), new(150f, 100f), new(-150f, -170f), new(150f, -170f)];
@@ -59,12 +59,12 @@ public static class DailyRewardLayout
         Dim(root);
 
         var popup = ImageNode(root, "Popup", Kit.PopupPanel, 0, -20, PanelW, PanelH, raycast: true).Object;
-        var bar = ImageNode(popup, "TitleBg", Kit.PopupTitleBar, 0, 372, 460, 100).Object;
+        var bar = ImageNode(popup, "TitleBg", Kit.PopupTitleBar, 0, 334, 460, 100).Object;
         TextFormNode(bar, "Title", "Title_DailyReward", 0, 6, 400, 70, 40, TextLight, bold: true);
-        var badge = ImageNode(popup, "IconBg", "Image/UI/button_round_pink", 0, 476, 150, 150).Object;
+        var badge = ImageNode(popup, "IconBg", "Image/UI/button_round_pink", 0, 436, 150, 150).Object;
         ImageNode(badge, "Icon", "Image/UI/icon_gift", 0, 4, 96, 96);
 
-        var label = Node(popup, "Label", 0, 292, 580, 64);
+        var label = Node(popup, "Label", 0, 256, 580, 64);
         TextFormNode(label, "Text1", "DailyReward_Play", 0, 0, 580, 64, 32, TextDark, bold: true);
         TextFormNode(label, "Text2", "DailyReward_Open", 0, 0, 580, 64, 32, TextDark, bold: true);
 
@@ -80,10 +80,12 @@ public static class DailyRewardLayout
         anim.AddComponent<SkeletonAnimation>().Data = EffectTemplates.IconAnimationData(Kit.IconClose);
         anim.AddComponent<IconAnimation>();
 
-        var ad = ButtonNode(popup, "AdButton", Kit.ButtonYellow, 0, -372, 340, 100).Object;
+        var ad = ButtonNode(popup, "AdButton", Kit.ButtonYellow, 0, -338, 340, 100).Object;
         Canvas(ad, Layers.Popup, DailyRewardPopup.FrontOrder);
-        ImageNode(ad, "Icon", Kit.IconAd, -118, 4, 64, 64);
-        TextFormNode(ad, "Text", "DailyReward_More", 32, 4, 240, 80, 32, TextDark, bold: true);
+        ImageNode(ad, "Icon", Kit.IconAd, -122, 4, 56, 56);
+        var more = TextFormNode(ad, "Text", "DailyReward_More", 34, 4, 226, 70, 32, TextDark, bold: true).GetComponent<Text>()!;
+        more.Wrap = false;
+        more.BestFit = true;
         ad.SetActive(false);
 
         var code = root.AddComponent<DailyRewardPopup>();
