@@ -47,6 +47,9 @@ public sealed partial class TextTableTests
         keys.AddRange(Enumerable.Range(1, 6).Select(s => "TutorialTxtBlock" + s));
         keys.AddRange(Enumerable.Range(1, 4).Select(s => "TutorialTxtHeartPoint" + s));
         keys.AddRange(Enumerable.Range(1, 9).Select(s => "TutorialTxtCatalogue" + s));
+        keys.Add("Guide_Tutorial");
+        keys.AddRange(Enumerable.Range(1, 6).Select(p => "Guide_Title_" + p));
+        keys.AddRange(Enumerable.Range(1, 6).Select(p => "Guide_Desc_" + p));
         var data = new TheoryData<string>();
         foreach (var key in keys)
             data.Add(key);
