@@ -11,7 +11,7 @@ using QB.Enum;
 /// selection, merge and upgrade animations. Blocks are pooled copies of one template, made when a board is built
 /// and reused by every refill of that board.
 /// </summary>
-public class Block : Component
+public class Block : Component, IBoardCell
 {
     /// <summary>The "Image" group: scaled by the merge and upgrade animations, moved sideways by the jitter.</summary>
     public SceneObject? blockImageParent;
@@ -687,6 +687,13 @@ public class Block : Component
         SceneSingleton<EffectManager>.Instance?.ShowEffect(Object.Position, "AddBlockGaugeEffect", null);
         Scene.Scheduler.After(0.8f, () => SceneSingleton<AssetManager>.Instance?.AddHeartEnough(value));
     }
+
+    // ---- the shared fall and refill rules see a block as a board cell ----------------------------------------
+
+    int IBoardCell.CellX => data.posX;
+    int IBoardCell.CellY => data.posY;
+    bool IBoardCell.IsFilled => active;
+    void IBoardCell.PlaceAt(int x, int y) => SetPos(x, y);
 
     // ---- hide ------------------------------------------------------------------------------------------------
 

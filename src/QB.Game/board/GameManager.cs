@@ -518,26 +518,7 @@ public class GameManager : SceneSingleton<GameManager>
     public void BlockDownEmptySpace()
     {
         fallPending = true;
-        int size = BoardSize;
-        var movers = new List<Block>();
-        for (int x = 0; x < size; x++)
-        {
-            int e = -1;
-            foreach (var block in allBlock)
-                if (block.data.posX == x && !block.active && block.data.posY > e) e = block.data.posY;
-            if (e < 0) continue;
-            movers.Clear();
-            foreach (var block in allBlock)
-                if (block.data.posX == x && block.active && block.data.posY < e) movers.Add(block);
-            StableSortByRowDescending(movers);
-            foreach (var mover in movers)
-            {
-                if (mover.data.posY >= e) continue;
-                mover.SetPos(x, e);
-                e--;
-                mover.FixBlockMove();
-            }
-        }
+        BoardRules.Fall(allBlock, BoardSize, static mover => mover.FixBlockMove());
         Scene.Scheduler.After(0.1f, () => RefillBlock(false));
     }
 
@@ -550,30 +531,10 @@ public class GameManager : SceneSingleton<GameManager>
     {
         fallPending = false;
         int size = BoardSize;
-        var empties = new List<Block>();
-        for (int x = 0; x < size; x++)
+        BoardRules.Refill(allBlock, size, size, block =>
         {
-            int activeCount = 0, top = size;
-            empties.Clear();
-            foreach (var block in allBlock)
-            {
-                if (block.data.posX != x) continue;
-                if (block.active)
-                {
-                    activeCount++;
-                    if (block.data.posY < top) top = block.data.posY;
-                }
-                else empties.Add(block);
-            }
-            if (activeCount == size) continue;
-            StableSortByRowDescending(empties);
-            foreach (var block in empties)
-            {
-                top--;
-                block.SetPos(x, top);
-                if (!isReset) block.MakeAddBlock();
-            }
-        }
+            if (!isReset) block.MakeAddBlock();
+        });
         Scene.Scheduler.After(0.1f, AfterRefill);
     }
 
@@ -582,22 +543,6 @@ public class GameManager : SceneSingleton<GameManager>
         if (CheckGameOver()) Main?.SetGameOverUI(true);
         SceneSingleton<SaveDataManager>.Instance?.SaveData();
         CheckTutorial();
-    }
-
-    private static void StableSortByRowDescending(List<Block> list)
-    {
-        // Insertion sort: stable, and the lists are one column long.
-        for (int i = 1; i < list.Count; i++)
-        {
-            var item = list[i];
-            int j = i - 1;
-            while (j >= 0 && list[j].data.posY < item.data.posY)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = item;
-        }
     }
 
     public void TurnEnd()
