@@ -66,6 +66,9 @@ public static class EffectTemplates
         data.AddAnimation("rewardblock_wait", 1.2f, glow,
             t => new SkeletonPose(1f + 0.12f * MathF.Sin(t / 1.2f * MathF.Tau), t * 60f, 0.65f + 0.25f * MathF.Sin(t / 1.2f * MathF.Tau)));
         data.AddAnimation("rewardblock_brake", 0.3f, glow, t => new SkeletonPose(1f + t * 4f, 0f, 1f - t / 0.3f));
+        // The twinkle over the reward of the chapter select's stage to play next.
+        data.AddAnimation("sparkle_yellow", 1.6f, Resources.LoadSprite("Image/effect/twinkle"),
+            t => new SkeletonPose(0.55f + 0.25f * MathF.Sin(t * MathF.Tau), t * 90f, 0.55f + 0.45f * MathF.Sin(t * MathF.Tau * 2f) * MathF.Sin(t * MathF.Tau * 2f)));
         root.AddComponent<SkeletonAnimation>().Data = data;
         root.AddComponent<EffectKiller>().killTime = -1f;
     });

@@ -126,8 +126,7 @@ public static class FlowLayout
         TextFormNode(free, "Unlock", "Mode_Unlock", 0, -330, 540, 44, 24, TextDark);
 
         CloseButton(root, 280, 400);
-        var pager = Node(root, "StageMode", 660, 0, 620, 860);
-        pager.AddComponent<StageModeUI>();
+        StageModeLayout.BuildPager(root);
         root.AddComponent<ModeSelectPopup>();
         return root;
     }

@@ -12,6 +12,8 @@ public class ModeSelectTests
     {
         f.Screens.Show("SideMenuPopup", "Main");
         f.Press(FlowScene.Popups + "SideMenuPopup/ReStartButton");
+        // The first opening builds the chapter pages first, behind the waiting overlay.
+        f.Seconds(0.25);
         Assert.True(f.Visible("ModeSelectPopup"));
     }
 

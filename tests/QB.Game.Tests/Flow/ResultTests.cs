@@ -114,6 +114,7 @@ public class ResultTests
         f.Press(P + "StageListButton");
         Assert.False(f.Visible("GameResultPopup"));
         Assert.False(f.Screens.IsVisible("ReviewGroup", "Layout"));
+        f.Seconds(0.25);
         Assert.True(f.Visible("ModeSelectPopup"));
         f.Seconds(0.6);
         Assert.Equal(BBState.ModeSelect_Result, f.BackKey.state);

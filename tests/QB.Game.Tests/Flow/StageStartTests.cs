@@ -67,12 +67,17 @@ public class StageStartTests
         using var f = new FlowScene();
         f.Stage.StartStage(1, 1);
         f.Seconds(1);
+        var pager = SceneSingleton<StageModeUI>.Instance!;
+        pager.InitStage();
+        f.Seconds(0.5);
+        f.Screens.Hide("ModeSelectPopup", "Main");
+        pager.SetThemeById(0);
         var popup = Open(f, DataUtil.GetChallengeData(1, 2));
         popup.SetCloseButton(false);
         f.Press(S + "CloseButton");
         Assert.False(f.Visible("StageStartPopup"));
         Assert.True(f.Visible("ModeSelectPopup"));
-        Assert.Equal(1, SceneSingleton<StageModeUI>.Instance!.themeId);
+        Assert.Equal(1, pager.ShownTheme);
     }
 
     [Fact]
