@@ -402,13 +402,25 @@ public class PhotoModeUI : SceneSingleton<PhotoModeUI>
         float zoom = layer.LocalScale.X;
         periodX = -zoom * at.X - layer.LocalPosition.X;
         periodY = -zoom * at.Y - layer.LocalPosition.Y;
-        layer.LocalPosition += new Vector3(periodX * 0.01f, periodY * 0.01f, 0f);
+        layer.LocalPosition = KeepCovered(layer, layer.LocalPosition + new Vector3(periodX * 0.01f, periodY * 0.01f, 0f));
         dt += GameClock.DeltaTime;
         if (dt > limit)
         {
             dt = 0f;
             state = NextState(crossFade: true);
         }
+    }
+
+    /// <summary>
+    /// The layer's place, held where the zoomed scenery still fills the screen: a target near an edge of the board
+    /// is shown off-centre rather than beside an empty margin.
+    /// </summary>
+    private static Vector3 KeepCovered(SceneObject layer, Vector3 at)
+    {
+        float zoom = layer.LocalScale.X;
+        float maxX = MathF.Max(0f, (layer.Size.X * zoom - DrawList.CanvasWidth) / 2f);
+        float maxY = MathF.Max(0f, (layer.Size.Y * zoom - DrawList.CanvasHeight) / 2f);
+        return new Vector3(Math.Clamp(at.X, -maxX, maxX), Math.Clamp(at.Y, -maxY, maxY), at.Z);
     }
 
     /// <summary>A person after a block while people walk the board, else a block; a switch cross-fades.</summary>

@@ -153,7 +153,9 @@ public class PhotoModeTests
 
         p.Seconds(8);
         Assert.Equal(PhotoModeState.FOLLOW_BLOCK, p.Photo.state);
-        Assert.InRange(new Vector2(block.Position.X, block.Position.Y).Length(), 0f, 12f);
+        // In the middle of the screen, unless the scenery's edge holds the camera back (see the next test).
+        bool heldAtEdge = MathF.Abs(MathF.Abs(p.Layer.LocalPosition.X) - 360f) < 0.5f;
+        Assert.InRange(heldAtEdge ? block.Position.Y : new Vector2(block.Position.X, block.Position.Y).Length(), -12f, 12f);
         int captures = p.Host.Local.Capture.Calls.Count(c => c == "sprite");
 
         p.Seconds(2);
@@ -166,6 +168,22 @@ public class PhotoModeTests
 
         p.Seconds(13);
         Assert.Equal(PhotoModeState.FOLLOW_BLOCK, p.Photo.state);
+    }
+
+    [Fact]
+    public void ABlockAtTheBoardsEdge_IsFollowedOnlyAsFarAsTheSceneryFillsTheScreen()
+    {
+        using var p = new PhotoScene();
+        p.Enter();
+        int last = p.Data.BOARD_SIZE - 1;
+        p.Photo.targetTr = p.Game.Game.allBlock.First(b => b.data.posX == last && b.data.posY == 0).Object;
+        p.Seconds(8);
+        Assert.Equal(PhotoModeState.FOLLOW_BLOCK, p.Photo.state);
+        // Zoomed twice, the 720 x 1280 scenery can move at most 360 and 640 before an edge shows.
+        Assert.Equal(-360f, p.Layer.LocalPosition.X, 1);
+        Assert.InRange(p.Layer.LocalPosition.Y, -640f, 640f);
+        Rect cover = p.Host.RectOf(QB.Layout.MainScreenLayout.RootName + "/UI/BgColor");
+        Assert.True(cover.X <= -360f && cover.XMax >= 360f && cover.Y <= -640f && cover.YMax >= 640f);
     }
 
     [Fact]
