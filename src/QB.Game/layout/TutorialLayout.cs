@@ -72,8 +72,6 @@ public static class TutorialLayout
         var layer = Node(root, "TutorialUI", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
         Canvas(layer, Layers.Popup, LayerOrder);
         Element(layer, "Tutorial", "Layout");
-        // Presses anywhere on the layer reach the lesson (and never the main board beneath).
-        ImageNode(layer, "Touch", null, 0, 0, DrawList.CanvasWidth * 2, DrawList.CanvasHeight * 2, Color.Clear, raycast: true);
 
         BuildUi(layer);
         BuildShade(layer);
@@ -95,7 +93,12 @@ public static class TutorialLayout
     private static void BuildUi(SceneObject layer)
     {
         var ui = Node(layer, "UI", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        // While the lesson's own screen shows, presses anywhere reach the lesson and never the main board beneath;
+        // over the catalogue only the shade takes them, so the hole lets the catalogue's controls through.
+        ImageNode(ui, "Touch", null, 0, 0, DrawList.CanvasWidth * 2, DrawList.CanvasHeight * 2, Color.Clear, raycast: true);
         var board = Node(ui, "Board", BoardCentre.X, BoardCentre.Y, 5 * Pitch, 5 * Pitch);
+        // A frosted backing: the practice cells read clearly over whatever screen lies beneath.
+        ImageNode(board, "BoardBack", "Image/UI/round_white", 0, 0, 5 * Pitch + 8, 5 * Pitch + 8, new Color(0.93f, 0.91f, 1f, 0.9f));
         var frame = ImageNode(board, "BoardImage", "Image/ingame/theme_1/board", 0, 0, 5 * Pitch + 32, 5 * Pitch + 32, Color.FromRgb(0xEDE6FF));
         if (frame.Sprite != null) frame.Color = Color.White;
         var positions = Node(board, "BlockPos", 0, 0, 5 * Pitch, 5 * Pitch);
@@ -119,10 +122,10 @@ public static class TutorialLayout
         TextFormNode(tip, "Text", "HeartShop_Title", 26, 8, 200, 50, 26, Heart, bold: true);
         tip.SetActive(false);
 
-        var gift = ButtonNode(ui, "RewardBlockButton", Kit.ButtonGreen, 0, -432, 330, 96);
+        var gift = ButtonNode(ui, "RewardBlockButton", Kit.ButtonGreen, 0, -442, 330, 84);
         Canvas(gift.Object, Layers.Popup, GiftOrder);
-        ImageNode(gift.Object, "Icon", "Image/ingame/block_reward3", -118, 6, 84, 84);
-        TextFormNode(gift.Object, "Text", "Button_GetReward", 40, 4, 220, 70, 32, TextLight, bold: true);
+        ImageNode(gift.Object, "Icon", "Image/ingame/block_reward3", -118, 6, 76, 76);
+        TextFormNode(gift.Object, "Text", "Button_GetReward", 40, 4, 220, 64, 32, TextLight, bold: true);
         var giftHint = TapHint(gift.Object, "Finger", 80, -10, 1f);
         giftHint.GetComponent<Canvas>()!.SortOrder = GiftOrder + 5;
         giftHint.SetActive(false);
@@ -387,6 +390,9 @@ public static class TutorialLayout
         "Image/ingame/block_reward3", "Image/ingame/block_merge_2",
     ];
 
+    /// <summary>Where the pages' panels sit: below the secretary's bubble.</summary>
+    private const float PageY = -150f;
+
     private static void BuildGuide(SceneObject layer)
     {
         var guide = Node(layer, "Guide", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
@@ -394,15 +400,15 @@ public static class TutorialLayout
         guide.AddComponent<CanvasGroup>();
 
         var index = Page(guide, 0, "Menu_Guide");
-        var bg = index.FindChild("Bg")!;
-        var replay = ButtonNode(bg, "TutorialButton", Kit.ButtonGreen, 0, 238, 470, 104).Object;
+        const float bgY = PageY;
+        var replay = ButtonNode(index, "TutorialButton", Kit.ButtonGreen, 0, bgY + 238, 470, 104).Object;
         ImageNode(replay, "Icon", "Image/UI/icon_play", -184, 4, 62, 62);
         TextFormNode(replay, "Text", "Guide_Tutorial", 30, 4, 370, 80, 32, TextLight, bold: true);
         for (int i = 0; i < Topics.Length; i++)
         {
             float x = i % 2 == 0 ? -140 : 140;
             float y = 80 - (i / 2) * 170;
-            var topic = ButtonNode(bg, "GuideButton" + N(i + 1), HudArt.Inset, x, y, 262, 154, PanelLight).Object;
+            var topic = ButtonNode(index, "GuideButton" + N(i + 1), HudArt.Inset, x, bgY + y, 262, 154, PanelLight).Object;
             ImageNode(topic, "Badge", "Image/tutorial/page_badge", 0, 20, 96, 96);
             ImageNode(topic, "Icon", Topics[i], 0, 22, 70, 70);
             TextFormNode(topic, "Text", "Guide_Title_" + N(i + 1), 0, -50, 240, 40, 24, TextDark, bold: true);
@@ -424,7 +430,7 @@ public static class TutorialLayout
     /// <summary>A page: the panel "Bg" with its title ribbon and the page's close button "CloseButton".</summary>
     private static SceneObject Page(SceneObject guide, int page, string title)
     {
-        const float w = 620, h = 720, y = -150;
+        const float w = 620, h = 720, y = PageY;
         var root = Node(guide, "Popup_" + N(page), 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
         var bg = ImageNode(root, "Bg", Kit.PopupPanel, 0, y, w, h, raycast: true).Object;
         var ribbon = ImageNode(bg, "TitleBg", Kit.PopupTitleBar, 0, h / 2f - 30, 440, 96).Object;

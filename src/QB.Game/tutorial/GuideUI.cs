@@ -104,6 +104,7 @@ public class GuideUI : SceneSingleton<GuideUI>
             Tutorial?.SetAllBlockCollider(false);
             SetTouchInput(false);
             ScreenManager.Of(Scene).Hide("Tutorial", "Layout");
+            Tutorial?.BackKeyToMain();
         });
         for (int i = 1; i < PageCount; i++)
         {

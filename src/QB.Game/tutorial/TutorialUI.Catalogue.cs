@@ -359,8 +359,9 @@ public partial class TutorialUI
         talking = false;
         gachaTutorial?.SetActive(false);
         ui?.SetActive(true);
-        board?.SetActive(true);
-        bottomMenu?.SetActive(true);
+        // The pages lie over whatever screen opened them; the lesson's own board and bar stay out of sight.
+        board?.SetActive(false);
+        bottomMenu?.SetActive(false);
         guide?.SetActive(true);
         itemShopUi?.SetActive(false);
         SetTouchLock(true);

@@ -661,14 +661,19 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
     private static void Save() => SceneSingleton<SaveDataManager>.Instance?.SaveData();
 
     /// <summary>
-    /// A lesson that hands back to the board leaves the back key on the main screen again, so the key never stays
-    /// on a state of the closed layer.
+    /// A lesson or page that hands back leaves the back key on the screen beneath again (the side menu when the
+    /// help pages were opened over it, else the main screen), so the key never stays on a state of the hidden layer.
     /// </summary>
-    private static void BackKeyToMain()
+    public void BackKeyToMain()
     {
         if (BackKey is not { } key) return;
-        if (key.state is BBState.Tutorial_Wait or BBState.Tutorial_Close or BBState.Gacha_Ready or BBState.Gacha_Result or BBState.Gacha_Wait)
-            key.SetState(BBState.Main, BBState.Main);
+        bool layerState = key.state is BBState.Tutorial_Wait or BBState.Tutorial_Close or BBState.Tutorial_Guide
+            or BBState.Tutorial_GuideBack or BBState.Gacha_Ready or BBState.Gacha_Result or BBState.Gacha_Wait;
+        // An idle key with nothing pending was left so by a press on one of those states.
+        bool idle = key.state == BBState.Wait && key.waitSeq is null;
+        if (!layerState && !idle) return;
+        if (Screens.IsVisible("SideMenuPopup", "Main")) key.SetState(BBState.SideMenu, BBState.Main);
+        else key.SetState(BBState.Main, BBState.Main);
     }
 
     /// <summary>End A: the first-run lesson is over.</summary>
@@ -765,6 +770,8 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
             hpTT = false;
             if (g != null) g.HpTTView = true;
         }
+        // A lesson replayed from the help pages is over too: the back key no longer leads back to them.
+        if (Guide is { } pages) pages.guideHide = false;
         LeaveLayer();
         Combo?.SetPause(false);
         BackKeyToMain();
