@@ -296,6 +296,7 @@ public partial class MainUI
 
     public void StartGameSize5()
     {
+        bool afterGame = gameOverUiActive;
         GlobalData? data = Data;
         if (data is { BOARD_SIZE: 6 })
         {
@@ -304,6 +305,8 @@ public partial class MainUI
             SetBoardUISize();
         }
         ReGameStart();
+        // The first finished game leads into the catalogue's introduction on the new board.
+        if (afterGame) SceneSingleton<TutorialUI>.Instance?.OfferCatalogueIntro(0.5f);
     }
 
     public void StartGameSize6()

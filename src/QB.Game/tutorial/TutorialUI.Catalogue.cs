@@ -28,6 +28,48 @@ public partial class TutorialUI
 
     // ---- the introduction on the main screen ------------------------------------------------------------------
 
+    /// <summary>Seconds until a pending introduction may show; below zero, none is pending.</summary>
+    private float catalogueIntroWait = -1f;
+
+    /// <summary>
+    /// Offers the catalogue's introduction after the first finished game: <paramref name="delay"/> seconds into the
+    /// new game, as soon as no popup covers the board (the special start's offer is answered first). The offer is
+    /// made once; opening the catalogue meanwhile runs its lesson there instead.
+    /// </summary>
+    public void OfferCatalogueIntro(float delay)
+    {
+        if (Global is not { GachaTutorialView: false }) return;
+        catalogueIntroWait = delay;
+    }
+
+    private void UpdateCatalogueIntro()
+    {
+        if (catalogueIntroWait < 0f) return;
+        if (Global is not { GachaTutorialView: false } g)
+        {
+            catalogueIntroWait = -1f;
+            return;
+        }
+        catalogueIntroWait = MathF.Max(0f, catalogueIntroWait - GameClock.DeltaTime);
+        if (catalogueIntroWait > 0f || !BoardUncovered()) return;
+        catalogueIntroWait = -1f;
+        g.GachaTutorialView = true;
+        Screens.Show("Tutorial", "Layout");
+        SetGachaFrontStart();
+    }
+
+    /// <summary>No popup and no layer lies over the board, and the game is not over.</summary>
+    private bool BoardUncovered()
+    {
+        if (SceneSingleton<MainUI>.Instance is { gameOverUiActive: true }) return false;
+        foreach (var e in Screens.VisibleElements())
+        {
+            if (e.Category == "Main" && e.ElementName != "Main") return false;
+            if (e.Category == "Layout" && e.ElementName is "Tutorial" or "PhotoMode" or "ReviewGroup") return false;
+        }
+        return true;
+    }
+
     /// <summary>The catalogue's introduction after the first game: the hole on the catalogue button.</summary>
     public void SetGachaFrontStart()
     {

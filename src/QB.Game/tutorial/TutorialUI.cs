@@ -190,6 +190,7 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
 
     protected override void FixedUpdate()
     {
+        UpdateCatalogueIntro();
         if (!push) return;
         var control = SceneSingleton<TTControlManager>.Instance;
         if (control != null && control.CastRay()) control.TouchMove();

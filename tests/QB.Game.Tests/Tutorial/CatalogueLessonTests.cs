@@ -112,6 +112,37 @@ public class CatalogueLessonTests
     }
 
     [Fact]
+    public void TheFirstFinishedGame_LeadsIntoTheIntroduction_OnceTheSpecialStartsOfferIsAnswered_AndOnlyOnce()
+    {
+        using var s = new LessonScene(newPlayer: false);
+        for (int game = 0; game < 2; game++)
+        {
+            s.Game.Main.SetGameOverUI(true);
+            s.Seconds(1.6);
+            s.Game.Tap("GameOverUI/FinishButton");
+            s.Seconds(0.5);
+            s.Host.Tap(LessonScene.Popups + "GameResultPopup/SkipButton");
+            s.Seconds(1);
+            s.Host.Tap(LessonScene.Popups + "GameResultPopup/Popup/StageListButton");
+            s.Seconds(0.5);
+            s.Host.Tap(LessonScene.Popups + "ModeSelectPopup/FreeMode/Mode5Button");
+            s.Seconds(1);
+            Assert.True(s.Screens.IsVisible("TwoButtonPopup", "Main"));
+            Assert.False(s.Shown);
+
+            s.Host.Tap(LessonScene.Popups + "TwoButtonPopup/Bg/CloseButton");
+            s.Seconds(0.5);
+            Assert.Equal(game == 0, s.Shown);
+            Assert.True(s.Data.GachaTutorialView);
+            if (game == 0)
+            {
+                Assert.True(s.Lesson.gachaFrontTT);
+                s.Lesson.Close();
+            }
+        }
+    }
+
+    [Fact]
     public void TheIntroductionPointsAtTheCatalogueButton_AndItsNextOpensTheCatalogueWithTheFreeDraw()
     {
         using var s = new LessonScene(newPlayer: false);
