@@ -26,8 +26,16 @@ public class SocketTests
         QBHttpManager.MakeHttpRequest(text, answers.Add, server.Url, ServerCryotogaphy.NONE, ServerScene.TestKey);
         s.Host.Step(2);
         LoopbackServer.Received got = server.Wait();
-        Assert.True(SpinWait.SpinUntil(() => !s.Host.Scene.MainThread.IsEmpty, TimeSpan.FromSeconds(20)), "no answer came back");
-        s.Host.Step();
+        // The answer comes back on the client's thread and reaches the game through the main-thread queue. A quick
+        // one may already be in the game; a slow one is waited for, stepping only when it has been handed over, so
+        // game time never runs ahead into the request's time-out.
+        bool Delivered()
+        {
+            for (int i = 0; i < 5 && answers.Count == 0; i++) s.Host.Step();
+            return answers.Count > 0;
+        }
+        Assert.True(Delivered() || SpinWait.SpinUntil(() => !s.Host.Scene.MainThread.IsEmpty && Delivered(), TimeSpan.FromSeconds(20)),
+            "no answer came back");
 
         Assert.Equal(("POST", "/Prod/RunDebug", "application/json"), (got.Method, got.Path, got.ContentType));
         Assert.Equal("eyJIYW5kbGVyIjoiQWNjb3VudCIsIkFjdGlvbiI6IkdldEFsbFBvc3QiLCJUb2tlbiI6IiIsIlVzZXJJZCI6NzAwfQ%3d%3d", got.Body);
