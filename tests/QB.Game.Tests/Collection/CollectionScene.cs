@@ -12,7 +12,7 @@ namespace QB.Game.Tests.Collection;
 /// The whole game started as a returning player who has seen the first lessons, with a sound recorder: helpers to
 /// open the catalogue and the two collections, press their controls and read what they show.
 /// </summary>
-internal sealed class CollectionScene : IDisposable
+internal sealed class CollectionScene : StartedGame
 {
     public const string Popups = MainScreenLayout.RootName + "/Popup/";
     public const string Gacha = Popups + "GachaPopup/";
@@ -24,35 +24,13 @@ internal sealed class CollectionScene : IDisposable
     public const double BookOpening = 2.25;
 
     public CollectionScene(int seed = 3, IReadOnlyDictionary<string, byte[]>? tables = null)
-    {
-        Main = new MainScreenScene(seed: seed, tables: tables, beforeBuild: h => h.Audio.Backend = Sounds);
-        Assert.True(Host.StepUntil(() => Main.Main.uiInitDone), "the groups never woke");
-        Data.BasicTutorialView = true;
-        Data.GachaTutorialView = true;
-        Main.StartUp();
-        Screens.Hide("Tutorial", "Layout");
-        Host.StepSeconds(0.6);
-        Sounds.Played.Clear();
-        Log.Clear();
-    }
+        : base(seed: seed, tables: tables, beforeStart: data => data.GachaTutorialView = true) => Log.Clear();
 
-    public MainScreenScene Main { get; }
-    public SoundRecorder Sounds { get; } = new();
-    public QB.Engine.Hosting.HeadlessHost Host => Main.Host;
-    public Scene Scene => Main.Scene;
-    public LogCapture Log => Main.Log;
-    public GlobalData Data => Main.Data;
-    public AssetManager Wallet => Main.Wallet;
-    public SaveDataManager Save => Main.Save;
-    public BackButtonManager BackKey => Main.BackKey;
-    public ScreenManager Screens => Main.Screens;
     public GachaPopup Popup => GachaPopup.Instance!;
     public BlockSkinPopup SkinPopup => BlockSkinPopup.Instance!;
     public BgSkinPopup BgPopup => BgSkinPopup.Instance!;
     public ThemeManager Themes => SceneSingleton<ThemeManager>.Instance!;
     public TutorialUI Tutorial => SceneSingleton<TutorialUI>.Instance!;
-
-    public void Seconds(double s) => Host.StepSeconds(s);
 
     public bool Visible(string name) => Screens.IsVisible(name, "Main");
 
@@ -132,5 +110,4 @@ internal sealed class CollectionScene : IDisposable
             Own(skin.ThemeId, skin.Level, Data.MAX_BLOCK_SKIN_UPGRADE);
     }
 
-    public void Dispose() => Main.Dispose();
 }

@@ -14,7 +14,7 @@ namespace QB.Game.Tests.Daily;
 /// box level (unless a test gives its own): helpers to open the daily gift from the HUD, drag across its cells, end
 /// its game on chosen levels and press its controls.
 /// </summary>
-internal sealed class DailyScene : IDisposable
+internal sealed class DailyScene : StartedGame
 {
     public const string Root = MainScreenLayout.RootName + "/Popup/DailyRewardPopup/";
     public const string Panel = Root + "Popup/";
@@ -29,30 +29,13 @@ internal sealed class DailyScene : IDisposable
         """;
 
     public DailyScene(string rewards = KnownRewards, int seed = 3, string? dataDirectory = null)
+        : base(dataDirectory, seed, new Dictionary<string, byte[]> { ["RandomRewardData"] = Encoding.UTF8.GetBytes(rewards) })
     {
-        var tables = new Dictionary<string, byte[]> { ["RandomRewardData"] = Encoding.UTF8.GetBytes(rewards) };
-        Main = new MainScreenScene(dataDirectory, seed, tables, h => h.Audio.Backend = Sounds);
-        Assert.True(Host.StepUntil(() => Main.Main.uiInitDone), "the groups never woke");
-        Data.BasicTutorialView = true;
-        Main.StartUp();
-        Screens.Hide("Tutorial", "Layout");
-        Host.StepSeconds(0.6);
-        Sounds.Played.Clear();
     }
 
-    public MainScreenScene Main { get; }
-    public SoundRecorder Sounds { get; } = new();
-    public QB.Engine.Hosting.HeadlessHost Host => Main.Host;
-    public LogCapture Log => Main.Log;
-    public GlobalData Data => Main.Data;
-    public AssetManager Wallet => Main.Wallet;
-    public BackButtonManager BackKey => Main.BackKey;
-    public ScreenManager Screens => Main.Screens;
     public DailyRewardPopup Popup => SceneSingleton<DailyRewardPopup>.Instance!;
     public bool Visible => Screens.IsVisible("DailyRewardPopup", "Main");
     public SceneObject Daily => Main.Ui("TopMenuArea/DailyReward");
-
-    public void Seconds(double s) => Host.StepSeconds(s);
 
     /// <summary>Taps the HUD's daily button and, unless told otherwise, waits for the deal to land and take touches.</summary>
     public void Open(bool settle = true)
@@ -120,5 +103,4 @@ internal sealed class DailyScene : IDisposable
 
     public int Achieved(string key) => SceneSingleton<GPGSManager>.Instance!.achieveList.Find(a => a.key == key)!.now;
 
-    public void Dispose() => Main.Dispose();
 }

@@ -11,39 +11,16 @@ namespace QB.Game.Tests.Flow;
 /// The whole game started as a player who has seen the first lesson, with a sound recorder: helpers to end a game,
 /// press the popups' controls by path and read what they show.
 /// </summary>
-internal sealed class FlowScene : IDisposable
+internal sealed class FlowScene : StartedGame
 {
     public const string Popups = MainScreenLayout.RootName + "/Popup/";
     public const string Result = Popups + "GameResultPopup/";
     public const string ResultPanel = Result + "Popup/";
 
-    public FlowScene()
-    {
-        Main = new MainScreenScene(beforeBuild: h => h.Audio.Backend = Sounds);
-        Assert.True(Host.StepUntil(() => Game.Main.uiInitDone), "the groups never woke");
-        Data.BasicTutorialView = true;
-        Game.StartUp();
-        Screens.Hide("Tutorial", "Layout");
-        Host.StepSeconds(0.6);
-        Sounds.Played.Clear();
-    }
-
-    public MainScreenScene Main { get; }
     private MainScreenScene Game => Main;
-    public SoundRecorder Sounds { get; } = new();
-    public QB.Engine.Hosting.HeadlessHost Host => Main.Host;
-    public Scene Scene => Main.Scene;
-    public LogCapture Log => Main.Log;
-    public GlobalData Data => Main.Data;
-    public AssetManager Wallet => Main.Wallet;
-    public SaveDataManager Save => Main.Save;
-    public BackButtonManager BackKey => Main.BackKey;
-    public ScreenManager Screens => Main.Screens;
     public MainUI Ui => Main.Main;
     public StageManager Stage => SceneSingleton<StageManager>.Instance!;
     public GameResultPopup ResultPopup => GameResultPopup.Instance!;
-
-    public void Seconds(double s) => Host.StepSeconds(s);
 
     public bool Visible(string name) => Screens.IsVisible(name, "Main");
 
@@ -83,5 +60,4 @@ internal sealed class FlowScene : IDisposable
         Host.Step();
     }
 
-    public void Dispose() => Main.Dispose();
 }

@@ -14,7 +14,7 @@ namespace QB.Game.Tests.Photo;
 /// The whole game past its start-up (first lesson seen), with a sound recorder and a mission of sharing photos in
 /// the tables: helpers to enter photo mode, press its controls and read the game layer.
 /// </summary>
-internal sealed class PhotoScene : IDisposable
+internal sealed class PhotoScene : StartedGame
 {
     public const string Root = MainScreenLayout.RootName + "/PhotoModeUI/";
     public const string Bottom = Root + "Bottom/";
@@ -22,34 +22,21 @@ internal sealed class PhotoScene : IDisposable
     /// <summary>A sharing mission that takes five shares.</summary>
     public const long ShareMissionId = 108;
 
-    public PhotoScene()
+    public PhotoScene() : base(tables: new Dictionary<string, byte[]> { ["MissionData"] = Encoding.UTF8.GetBytes(WithShareMission()) })
     {
-        string missions = File.ReadAllText(Path.Combine(FoundationScene.FixtureTables, "MissionData.json")).TrimEnd();
-        missions = missions[..missions.LastIndexOf(']')].TrimEnd() +
-            ",\n  {\"Id\": 108, \"MissionType\": 8, \"MissionTier\": 9, \"RequireCount1\": 0, \"RequireCount2\": 5, \"RandomRewardId\": 2001}\n]";
-        Game = new MainScreenScene(beforeBuild: h => h.Audio.Backend = Sounds,
-            tables: new Dictionary<string, byte[]> { ["MissionData"] = Encoding.UTF8.GetBytes(missions) });
-        Assert.True(Host.StepUntil(() => Game.Main.uiInitDone), "the groups never woke");
-        Game.Data.BasicTutorialView = true;
-        Game.StartUp();
-        Screens.Hide("Tutorial", "Layout");
-        Host.StepSeconds(0.6);
-        Sounds.Played.Clear();
     }
 
-    public MainScreenScene Game { get; }
-    public SoundRecorder Sounds { get; } = new();
-    public QB.Engine.Hosting.HeadlessHost Host => Game.Host;
-    public Scene Scene => Game.Scene;
-    public LogCapture Log => Game.Log;
-    public GlobalData Data => Game.Data;
-    public ScreenManager Screens => Game.Screens;
-    public BackButtonManager BackKey => Game.BackKey;
+    private static string WithShareMission()
+    {
+        string missions = File.ReadAllText(Path.Combine(FoundationScene.FixtureTables, "MissionData.json")).TrimEnd();
+        return missions[..missions.LastIndexOf(']')].TrimEnd() +
+            ",\n  {\"Id\": 108, \"MissionType\": 8, \"MissionTier\": 9, \"RequireCount1\": 0, \"RequireCount2\": 5, \"RandomRewardId\": 2001}\n]";
+    }
+
+    public MainScreenScene Game => Main;
     public PhotoModeUI Photo => SceneSingleton<PhotoModeUI>.Instance!;
     public SceneObject Layer => Host.Require(MainScreenLayout.RootName + "/UI");
     public string PhotoFile => Path.Combine(Game.DataDirectory, PhotoModeUI.TempFileName);
-
-    public void Seconds(double s) => Host.StepSeconds(s);
 
     /// <summary>Enters photo mode and lets the opening zoom end.</summary>
     public void Enter(double settle = 1.2)
@@ -73,5 +60,4 @@ internal sealed class PhotoScene : IDisposable
 
     public Vector2 LayerScale => Layer.LocalScale;
 
-    public void Dispose() => Game.Dispose();
 }
