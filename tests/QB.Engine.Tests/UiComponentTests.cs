@@ -2,27 +2,12 @@ using System.Numerics;
 using QB.Engine;
 using QB.Engine.Graphics;
 using QB.Engine.UI;
+using static QB.Engine.Tests.UiFixture;
 
 namespace QB.Engine.Tests;
 
 public class UiComponentTests
 {
-    private static SceneObject Box(Scene s, string name, SceneObject? parent, Vector2 pos, Vector2 size)
-    {
-        var o = s.CreateObject(name, parent);
-        o.LocalPosition = new Vector3(pos, 0);
-        o.Size = size;
-        return o;
-    }
-
-    private static (Scene, SceneObject) CanvasScene()
-    {
-        var s = new Scene();
-        var root = s.CreateObject("UI");
-        root.AddComponent<Canvas>();
-        return (s, root);
-    }
-
     // A 300 x 300 grid centred on the origin, cells of 90 with 15 between them.
     [Theory]
     [InlineData(3, TextAnchor.UpperLeft, 0, -105f, 105f)]

@@ -418,22 +418,13 @@ public class GachaPopup : PopupBase
     }
 
     /// <summary>The upgrade offer's answer on a first draw: the ad was watched (better weights) or not.</summary>
-    public void GachaUpgradeConfirm(bool adView)
-    {
-        if (activeEffect) return;
-        string kind = adView ? KindAdView : KindBasic;
-        BlockData? skin = DataUtil.GetGachaSkinId(kind);
-        if (skin is null)
-        {
-            Log.Info("gacha fail");
-            return;
-        }
-        drawKind = kind;
-        StartGachaEffect(skin);
-    }
+    public void GachaUpgradeConfirm(bool adView) => DrawAfterOffer(adView, StartGachaEffect);
 
     /// <summary>The upgrade offer's answer on a draw again.</summary>
-    public void GachaUpgradeConfirmRestart(bool adView)
+    public void GachaUpgradeConfirmRestart(bool adView) => DrawAfterOffer(adView, Restart);
+
+    /// <summary>Draws with the weights the offer's answer earned and hands the skin on.</summary>
+    private void DrawAfterOffer(bool adView, Action<BlockData> then)
     {
         if (activeEffect) return;
         string kind = adView ? KindAdView : KindBasic;
@@ -444,7 +435,7 @@ public class GachaPopup : PopupBase
             return;
         }
         drawKind = kind;
-        Restart(skin);
+        then(skin);
     }
 
     // ---- the book -------------------------------------------------------------------------------------------------

@@ -596,14 +596,8 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
     /// <summary>Step 9: the layer's Clean item button empties the low blocks of the practice board.</summary>
     private void ArmCleanItem()
     {
-        if (cleanItemButton is not { } button) return;
-        button.OnClick.RemoveAllListeners();
-        button.Interactable = true;
-        button.OnClick.AddListener(() =>
+        ArmOnce(cleanItemButton, () =>
         {
-            button.Interactable = false;
-            button.OnClick.RemoveAllListeners();
-            ttIndex++;
             SetText(cleanCount, "0");
             UseItemClean();
             ShowChat();
@@ -614,7 +608,23 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
     /// <summary>Step 103: the heart shop's Clean buy button takes the heart point.</summary>
     private void ArmCleanBuy()
     {
-        if (cleanBuyButton is not { } button) return;
+        ArmOnce(cleanBuyButton, () =>
+        {
+            SetText(cleanBuyCount, "1");
+            SetText(heartPointText, "0");
+            HideFinger();
+            ShowChat();
+            ShowRect();
+        });
+    }
+
+    /// <summary>
+    /// Readies a lesson button for one press: the press turns it off again, moves the lesson on a step and does the
+    /// rest.
+    /// </summary>
+    private void ArmOnce(Button? button, Action then)
+    {
+        if (button is null) return;
         button.OnClick.RemoveAllListeners();
         button.Interactable = true;
         button.OnClick.AddListener(() =>
@@ -622,11 +632,7 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
             button.Interactable = false;
             button.OnClick.RemoveAllListeners();
             ttIndex++;
-            SetText(cleanBuyCount, "1");
-            SetText(heartPointText, "0");
-            HideFinger();
-            ShowChat();
-            ShowRect();
+            then();
         });
     }
 
