@@ -672,11 +672,12 @@ public class Block : Component, IBoardCell
         if (Boost) amount *= 2;
         var effects = SceneSingleton<EffectManager>.Instance;
         effects?.ShowEffect(Object.Position, "AddBlockCoinEffect", null);
-        Scene.Scheduler.After(0.8f, () =>
+        PendingCredit credit = SaveDataManager.Promise(() =>
         {
             SceneSingleton<MainUI>.Instance?.AddCoin(amount);
             SceneSingleton<EffectManager>.Instance?.AddCoinTextEffect(amount);
         });
+        Scene.Scheduler.After(0.8f, credit.Land);
         effects?.ShowEffect(Object.Position, "CoinEffectUp", null);
     }
 
@@ -685,7 +686,9 @@ public class Block : Component, IBoardCell
     {
         if (Boost) value *= 2f;
         SceneSingleton<EffectManager>.Instance?.ShowEffect(Object.Position, "AddBlockGaugeEffect", null);
-        Scene.Scheduler.After(0.8f, () => SceneSingleton<AssetManager>.Instance?.AddHeartEnough(value));
+        // Saved as it lands, and landed at once by a quit before then.
+        PendingCredit credit = SaveDataManager.Promise(() => SceneSingleton<AssetManager>.Instance?.AddHeartEnough(value));
+        Scene.Scheduler.After(0.8f, credit.Land);
     }
 
     // ---- the shared fall and refill rules see a block as a board cell ----------------------------------------

@@ -75,6 +75,8 @@ public partial class MainUI
             textCoin.Value = QBUtil.SetCommaNumber((Wallet?.GetCoin() ?? 0) + (long)sum);
         }
         CountUp(Tick);
+        // The coins are the player's from now on: a quit before they land still keeps them.
+        PendingCredit credit = SaveDataManager.Promise(() => Wallet?.AddCoin(add, true));
         Scene.Tweens.DelayedCall(GrantDelay, () =>
         {
             if (textCoin != null)
@@ -82,7 +84,7 @@ public partial class MainUI
                 textCoin.Object.KillTweens();
                 textCoin.Object.TweenScale(1f, 0.2f);
             }
-            Wallet?.AddCoin(add, true);
+            credit.Land();
         });
     }
 
@@ -120,7 +122,8 @@ public partial class MainUI
             if (shown > data.HighScore && mainHighScore != null) mainHighScore.Value = QBUtil.SetCommaNumber(shown);
         }
         CountUp(Tick);
-        Scene.Tweens.DelayedCall(GrantDelay, () =>
+        // The score is the player's from now on: a quit before it lands still keeps it, and it is saved as it lands.
+        PendingCredit credit = SaveDataManager.Promise(() =>
         {
             GlobalData? data = Data;
             if (data is null) return;
@@ -130,6 +133,7 @@ public partial class MainUI
             SceneSingleton<StageManager>.Instance?.AddStageCount(ChallengeType.SCORE, data.CurrentScore);
             RedrawScore();
         });
+        Scene.Tweens.DelayedCall(GrantDelay, credit.Land);
     }
 
     // ---- heart gauge and heart points ---------------------------------------------------------------------

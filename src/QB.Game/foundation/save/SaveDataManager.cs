@@ -1,3 +1,4 @@
+using QB.Enum;
 using QB.Data;
 using QB.Engine;
 using QB.Engine.Platform;
@@ -6,8 +7,11 @@ using QB.Engine.UI;
 /// <summary>
 /// Owns the save record: gathers the player's state from its owners and writes the save file, and at start-up reads
 /// the file (or the cloud copy, or starts a new player) and hands every value back to its owner.
-/// Many saves asked for in one step are written once, at the end of that step, with the last state; quitting writes
-/// a save still waiting. Only one running game uses a data directory.
+/// Many saves asked for in one step are written once, at the end of that step, with the last state. Credits that land
+/// after the turn (score, heart gauge, coins) are promised here and ask for a save when they land; quitting lands
+/// what is still promised and writes the current state once. A save that cannot be written is tried again with the
+/// next one, and the player is told once when progress cannot be kept and once when it can again. Only one running
+/// game uses a data directory.
 /// </summary>
 public class SaveDataManager : SceneSingleton<SaveDataManager>
 {
@@ -28,9 +32,24 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
     /// <summary>How many saves have been asked for in this run.</summary>
     public int saveCount;
 
+    /// <summary>How long the start-up keeps trying a save file that is there but cannot be read, in seconds.</summary>
+    public const float UnreadableWaitSeconds = 5f;
+
     private bool savePending;
     private bool saveFileBusy;
+    private bool unreadableGivenUp;
+    private double unreadableSince = -1;
     private ScheduledCall? busyRetry;
+    private bool quitSaved;
+    private bool writeFailing;
+    private bool failNoticeShown;
+    private bool recoveredNoticeShown;
+
+    // A save file that could not be read while another copy was loaded: it is moved aside before the first save, and
+    // while it cannot be moved no save is written over it.
+    private string? keepUnreadable;
+    private readonly List<PendingCredit> pendingCredits = new();
+    private readonly Queue<(string Title, string Text, string Argument)> notices = new();
 
     /// <summary>True when another running game holds this data directory; this one then saves and loads nothing.</summary>
     public bool AnotherGameRunning { get; private set; }
@@ -80,7 +99,13 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
         {
             Log.Error("Save directory cannot be made : " + filePath + " : " + e.Message);
         }
-        if (!QBFile.LockSaveDirectory(filePath))
+        LockResult lockResult = QBFile.LockSaveDirectory(filePath);
+        if (!lockResult.IsHeld && !lockResult.IsTaken)
+        {
+            // Nothing can be written there, so a second game could not harm it either; saves will say they failed.
+            Log.Error("Save directory cannot be locked : " + filePath + " : " + lockResult.Problem);
+        }
+        else if (lockResult.IsTaken)
         {
             AnotherGameRunning = true;
             Log.Error("QB is already running with the save directory " + filePath + "; this copy closes.");
@@ -98,10 +123,55 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
         _ = SceneSingleton<LogManager>.Instance;
     }
 
+    /// <summary>
+    /// Quitting keeps everything the player has seen earned: credits still on their way land now, and the current
+    /// state is gathered; the step writer writes it once, after every other quit hook.
+    /// </summary>
     protected override void OnApplicationQuit()
     {
-        FlushPendingSave();
+        QuitSave();
         base.OnApplicationQuit();
+    }
+
+    private void QuitSave()
+    {
+        if (quitSaved)
+            return;
+        quitSaved = true;
+        LandPendingCredits();
+        if (checkGoogle && !AnotherGameRunning)
+            SaveData();
+    }
+
+    // ---- credits that land later -----------------------------------------------------------------------------
+
+    /// <summary>
+    /// A credit that lands later (the score 0.5 s after a merge, the heart gauge 0.8 s, the coins 1.3 s): the caller
+    /// runs <see cref="PendingCredit.Land"/> from its own timer; quitting before then lands it at once. Either way it
+    /// lands once and asks for a save.
+    /// </summary>
+    public static PendingCredit Promise(Action credit)
+    {
+        SaveDataManager? manager = Scene.CurrentOrNull is null ? null : Instance;
+        var promised = new PendingCredit(manager, credit);
+        manager?.pendingCredits.Add(promised);
+        return promised;
+    }
+
+    /// <summary>Credits promised and not landed yet.</summary>
+    public int PendingCreditCount => pendingCredits.Count;
+
+    private void LandPendingCredits()
+    {
+        // A credit may promise another (a block's coins go to the counter, which credits the wallet later).
+        for (int round = 0; round < 1000 && pendingCredits.Count > 0; round++)
+            pendingCredits[0].Land();
+    }
+
+    internal void Landed(PendingCredit credit)
+    {
+        pendingCredits.Remove(credit);
+        SaveData();
     }
 
     /// <summary>Resets the record to a new player's values, with new empty lists.</summary>
@@ -153,6 +223,12 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
         if (!savePending)
             return;
         savePending = false;
+        string path = QBFile.GetFilePath(filePath);
+        if (keepUnreadable != null && !SetAsideUnreadable())
+        {
+            SaveFailed(path, "the save file " + keepUnreadable + " cannot be read and is not written over");
+            return;
+        }
         try
         {
             QBFile.SaveFileToJson(data.ToJson(), filePath);
@@ -161,8 +237,76 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
                                        or System.Text.Json.JsonException or NotSupportedException or ArgumentException)
         {
             // The previous file stays whole; the next save tries again.
-            Log.Error("save fail : " + QBFile.GetFilePath(filePath) + " : " + e.Message);
+            SaveFailed(path, e.Message);
+            return;
         }
+        if (writeFailing)
+        {
+            writeFailing = false;
+            Log.Info("save works again : " + path);
+            if (failNoticeShown && !recoveredNoticeShown)
+            {
+                recoveredNoticeShown = true;
+                notices.Enqueue(("SaveNotice_Title", "SaveNotice_Works", ""));
+            }
+        }
+    }
+
+    /// <summary>True while the last save could not be written.</summary>
+    public bool SaveFailing => writeFailing;
+
+    private void SaveFailed(string path, string problem)
+    {
+        if (writeFailing)
+            return;
+        writeFailing = true;
+        Log.Error("save fail : " + path + " : " + problem + "; the next save tries again");
+        if (!failNoticeShown)
+        {
+            failNoticeShown = true;
+            notices.Enqueue(("SaveNotice_Title", "SaveNotice_Fail", ""));
+        }
+    }
+
+    // Moves the unreadable file out of the way, once; false while it cannot be moved.
+    private bool SetAsideUnreadable()
+    {
+        if (keepUnreadable is null)
+            return true;
+        if (!File.Exists(keepUnreadable) && !Directory.Exists(keepUnreadable))
+        {
+            keepUnreadable = null;
+            return true;
+        }
+        string? kept = QBFile.SetAsideUnreadable(keepUnreadable);
+        if (kept is null)
+            return false;
+        Log.Warning("SaveData : the save file that could not be read is kept as " + kept);
+        notices.Enqueue(("SaveNotice_Title", "SaveNotice_Kept", Path.GetFileName(kept)));
+        keepUnreadable = null;
+        return true;
+    }
+
+    /// <summary>
+    /// Shows the oldest notice about the save as a one-button dialog once the player is on the main board with
+    /// nothing else open; until then it waits.
+    /// </summary>
+    private void ShowNoticeWhenFree()
+    {
+        if (notices.Count == 0)
+            return;
+        BackButtonManager? back = SceneSingleton<BackButtonManager>.Instance;
+        OneButtonPopup? dialog = OneButtonPopup.Instance;
+        if (dialog is null || back is null || back.state != BBState.Main || back.waitSeq != null
+            || SceneSingleton<MainUI>.Instance is not { saveDataLoaded: true })
+            return;
+        ScreenManager screens = ScreenManager.Of(Scene);
+        if (screens.VisibleElements().Any(e => e.Category == "Main" && e.ElementName != "Main"))
+            return;
+        var (title, text, argument) = notices.Dequeue();
+        back.SetState(BBState.OneButton, BBState.Main);
+        screens.Show("OneButtonPopup", "Main");
+        dialog.SetPopupText(title, text, argument);
     }
 
     private void GatherState()
@@ -245,19 +389,20 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
             d.NewThemeCheck = CopyInto(d.NewThemeCheck, stage.newThemeCheck);
         }
 
-        // The board's cells: a board still being built keeps the cells of the previous save.
+        // The board's cells: a board still being built keeps the cells of the previous save, and so does a board in
+        // the middle of a merge, a fall or a refill, so a save never holds blocks that have merged away.
         List<Block>? blocks = SceneSingleton<GameManager>.Instance?.allBlock;
         int count = blocks?.Count ?? 0;
-        if (count >= 25)
+        if (count < 25)
+        {
+            Log.Info("save fail : block count enough : " + count);
+        }
+        else if (IsSettled(blocks!))
         {
             d.GameBlock ??= new();
             d.GameBlock.Clear();
             foreach (Block b in blocks!)
                 d.GameBlock.Add(CopyCell(b.data));
-        }
-        else
-        {
-            Log.Info("save fail : block count enough : " + count);
         }
 
         if (gpgs != null)
@@ -267,6 +412,23 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
             foreach (QBAchieve a in gpgs.achieveList ?? new())
                 d.AchieveList.Add(a.Copy());
         }
+    }
+
+    /// <summary>
+    /// True when every cell of the board holds one block that is on it or arriving at it: no block hidden by a merge
+    /// or an item is waiting for its refill, and no two blocks claim one cell (as between a fall and its refill).
+    /// </summary>
+    public static bool IsSettled(IReadOnlyList<Block> blocks)
+    {
+        var cells = new HashSet<(int, int)>();
+        foreach (Block b in blocks)
+        {
+            if (!b.active && !b.spawning)
+                return false;
+            if (!cells.Add((b.data.posX, b.data.posY)))
+                return false;
+        }
+        return true;
     }
 
     private static List<long> CopyInto(List<long>? target, List<long>? source)
@@ -285,26 +447,46 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
 
     /// <summary>
     /// Reads the save file and loads it; a damaged file is set aside and the previous save tried; with no save file
-    /// at all the cloud copy is asked for, and its answer later loads it or starts the default save.
+    /// at all the cloud copy is asked for, and its answer later loads it or starts the default save. A save file that
+    /// is there but cannot be read is never given up for a new player: the backup is loaded instead (the unreadable
+    /// file is kept beside the next save), else the cloud copy; when neither comes within
+    /// <see cref="UnreadableWaitSeconds"/> the start-up stops on a screen that says which file cannot be read.
     /// </summary>
     public void LoadData()
     {
-        if (AnotherGameRunning)
+        if (AnotherGameRunning || unreadableGivenUp)
             return;
         SaveReadResult read = QBFile.ReadSave(filePath);
         switch (read.State)
         {
             case SaveReadState.Loaded:
                 saveFileBusy = false;
-                if (read.Path != QBFile.GetFilePath(filePath))
+                if (read.UnreadablePath != null)
+                {
+                    Log.Error("Save file cannot be read : " + read.UnreadablePath + " : " + read.Problem + "; loading " + read.Path);
+                    keepUnreadable = read.UnreadablePath;
+                }
+                else if (read.Path != QBFile.GetFilePath(filePath))
+                {
                     Log.Warning("SaveData : the last save was damaged; loading the previous save " + read.Path);
+                }
                 ApplyRecord(read.Data!);
                 break;
-            case SaveReadState.Busy:
+            case SaveReadState.Unreadable:
                 if (!saveFileBusy)
+                {
                     Log.Error("Save file cannot be read now : " + read.Path + " : " + read.Problem + "; trying again");
+                    unreadableSince = Scene.Clock.Time;
+                }
                 saveFileBusy = true;
-                // A save that is there is never given up for a new one: try again shortly.
+                keepUnreadable = read.Path;
+                // The cloud copy may hold the save; its answer loads it (a default answer is refused while busy).
+                SceneSingleton<FDBManager>.Instance?.ReadSaveData();
+                if (Scene.Clock.Time - unreadableSince >= UnreadableWaitSeconds)
+                {
+                    GiveUpUnreadable(read);
+                    break;
+                }
                 if (busyRetry is null || busyRetry.IsDone || busyRetry.IsCancelled)
                     busyRetry = Scene.Scheduler.After(1f, () =>
                     {
@@ -314,9 +496,22 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
                 break;
             default:
                 saveFileBusy = false;
+                if (read.KeptAside.Count > 0)
+                    notices.Enqueue(("SaveNotice_Title", "SaveNotice_Damaged", Path.GetFileName(read.KeptAside[^1])));
                 SceneSingleton<FDBManager>.Instance?.ReadSaveData();
                 break;
         }
+    }
+
+    /// <summary>True once the start-up stopped because the save file cannot be read.</summary>
+    public bool SaveUnreadable => unreadableGivenUp;
+
+    private void GiveUpUnreadable(SaveReadResult read)
+    {
+        unreadableGivenUp = true;
+        busyRetry?.Cancel();
+        Log.Error("SaveData : start-up stopped, the save file cannot be read : " + read.Path + " : " + read.Problem);
+        SceneSingleton<MainUI>.Instance?.ShowSaveError(read.Path);
     }
 
     /// <summary>Loads a save text (the local file's, or the cloud copy's). A text that is not a save starts the default save.</summary>
@@ -359,6 +554,8 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
 
     private void ApplyRecord(QBSaveData d)
     {
+        unreadableGivenUp = false;
+        busyRetry?.Cancel();
         data = d;
         GlobalData? g = SceneSingleton<GlobalData>.Instance;
         ThemeManager? theme = SceneSingleton<ThemeManager>.Instance;
@@ -472,14 +669,45 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
 
         public void AfterStep()
         {
-            if (!manager.IsDestroyed)
-                manager.FlushPendingSave();
+            if (manager.IsDestroyed)
+                return;
+            manager.FlushPendingSave();
+            manager.ShowNoticeWhenFree();
         }
 
         public void OnQuit()
         {
-            if (!manager.IsDestroyed)
-                manager.FlushPendingSave();
+            if (manager.IsDestroyed)
+                return;
+            manager.QuitSave();
+            manager.FlushPendingSave();
         }
+    }
+}
+
+/// <summary>A credit on its way to the player (see <see cref="SaveDataManager.Promise"/>); it lands once.</summary>
+public sealed class PendingCredit
+{
+    private readonly SaveDataManager? manager;
+    private Action? credit;
+
+    internal PendingCredit(SaveDataManager? manager, Action credit)
+    {
+        this.manager = manager;
+        this.credit = credit;
+    }
+
+    public bool HasLanded => credit is null;
+
+    /// <summary>Credits it (once) and asks for a save.</summary>
+    public void Land()
+    {
+        Action? c = credit;
+        if (c is null)
+            return;
+        credit = null;
+        c();
+        if (manager is { IsDestroyed: false })
+            manager.Landed(this);
     }
 }

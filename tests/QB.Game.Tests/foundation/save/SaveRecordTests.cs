@@ -236,7 +236,9 @@ public class SaveRecordTests
         for (int i = 0; i < count; i++)
         {
             Block b = scene.CreateObject("Block" + i).AddComponent<Block>();
+            // A board at rest: every block on its own cell.
             b.data = new GameBlockData { posX = i % 5, posY = i / 5, level = level + i % 3 };
+            b.active = true;
             blocks.Add(b);
         }
         return blocks;
