@@ -240,11 +240,18 @@ public sealed class Scene
         if (RethrowErrors) throw new InvalidOperationException($"{where} failed", e);
     }
 
+    /// <summary>
+    /// Runs first when the scene quits, while every component is still live (the game's last save gathers its state
+    /// here, before any quit hook has shut a manager down).
+    /// </summary>
+    public event Action? BeforeQuit;
+
     /// <summary>Runs every live component's quit hook once; afterwards the scene is quitting.</summary>
     public void Quit()
     {
         if (IsQuitting) return;
         current = this;
+        Guard(() => BeforeQuit?.Invoke(), "BeforeQuit");
         foreach (var c in live.ToArray())
         {
             if (c.IsDestroyed) continue;

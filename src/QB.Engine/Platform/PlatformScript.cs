@@ -142,9 +142,10 @@ internal sealed class StateFile
         if (!File.Exists(Path)) return new JsonObject();
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(Path)) is JsonObject o) return o;
+            // Counting the members reads them all, so a member named twice shows here rather than later.
+            if (JsonNode.Parse(File.ReadAllText(Path)) is JsonObject o && o.Count >= 0) return o;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException)
         {
             log.Warning($"Platform state file unreadable, starting afresh: {Path} ({e.Message})");
             return new JsonObject();

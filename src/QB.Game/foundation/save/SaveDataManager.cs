@@ -119,6 +119,7 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
             });
         }
         Scene.SetService(new SaveStepWriter(this));
+        Scene.BeforeQuit += QuitSave;
         // Play time counts from the start of the run, not from the first save.
         _ = SceneSingleton<LogManager>.Instance;
     }
