@@ -298,14 +298,16 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
             return;
         BackButtonManager? back = SceneSingleton<BackButtonManager>.Instance;
         OneButtonPopup? dialog = OneButtonPopup.Instance;
-        if (dialog is null || back is null || back.state != BBState.Main || back.waitSeq != null
-            || SceneSingleton<MainUI>.Instance is not { saveDataLoaded: true })
+        if (dialog is null || back is null || back.waitSeq != null
+            || SceneSingleton<MainUI>.Instance is not { saveDataLoaded: true, gameOverUiActive: false }
+            || Scene.FindComponentOfType<PhotoModeUI>() is { modeActive: true })
             return;
         ScreenManager screens = ScreenManager.Of(Scene);
-        if (screens.VisibleElements().Any(e => e.Category == "Main" && e.ElementName != "Main"))
-            return;
+        foreach (ScreenElement e in screens.VisibleElements())
+            if ((e.Category == "Main" && e.ElementName != "Main") || (e.Category == "Layout" && e.ElementName == "Tutorial"))
+                return;
         var (title, text, argument) = notices.Dequeue();
-        back.SetState(BBState.OneButton, BBState.Main);
+        back.SetState(BBState.OneButton, back.state == BBState.OneButton ? back.before : back.state);
         screens.Show("OneButtonPopup", "Main");
         dialog.SetPopupText(title, text, argument);
     }
