@@ -109,9 +109,9 @@ public static class Program
             DataDirectory = dataDir,
             PackagedDataPath = DesktopPaths.PackagedDataDirectory,
             Platform = RuntimePlatform.Desktop,
+            Sinks = sinks,
         });
         var scene = engineHost.Scene;
-        foreach (var s in sinks) scene.Log.AddSink(s);
         var host = new HeadlessScriptHost(engineHost);
         try
         {

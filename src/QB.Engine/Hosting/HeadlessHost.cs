@@ -27,6 +27,9 @@ public sealed class HeadlessHostOptions
 
     /// <summary>Also write the log to the console.</summary>
     public bool EchoLog { get; init; }
+
+    /// <summary>More places the log goes, attached before the platform stand-ins read their files.</summary>
+    public IReadOnlyList<ILogSink> Sinks { get; init; } = [];
 }
 
 /// <summary>
@@ -52,6 +55,7 @@ public sealed class HeadlessHost : IDisposable
         Log = new LogCapture();
         Scene.Log.AddSink(Log);
         if (options.EchoLog) Scene.Log.AddSink(new ConsoleLogSink());
+        foreach (var sink in options.Sinks) Scene.Log.AddSink(sink);
 
         ownsDataDirectory = options.DataDirectory is null;
         DataDirectory = options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "qb-host-" + Guid.NewGuid().ToString("N"));
