@@ -672,7 +672,7 @@ public class Block : Component, IBoardCell
         if (Boost) amount *= 2;
         var effects = SceneSingleton<EffectManager>.Instance;
         effects?.ShowEffect(Object.Position, "AddBlockCoinEffect", null);
-        PendingCredit credit = SaveDataManager.Promise(() =>
+        PendingCredit credit = SaveDataManager.Promise(new SaveCredit(Coins: amount), () =>
         {
             SceneSingleton<MainUI>.Instance?.AddCoin(amount);
             SceneSingleton<EffectManager>.Instance?.AddCoinTextEffect(amount);
@@ -686,8 +686,8 @@ public class Block : Component, IBoardCell
     {
         if (Boost) value *= 2f;
         SceneSingleton<EffectManager>.Instance?.ShowEffect(Object.Position, "AddBlockGaugeEffect", null);
-        // Saved as it lands, and landed at once by a quit before then.
-        PendingCredit credit = SaveDataManager.Promise(() => SceneSingleton<AssetManager>.Instance?.AddHeartEnough(value));
+        // Counted in every save until it lands, and saved as it lands.
+        PendingCredit credit = SaveDataManager.Promise(new SaveCredit(Gauge: value), () => SceneSingleton<AssetManager>.Instance?.AddHeartEnough(value));
         Scene.Scheduler.After(0.8f, credit.Land);
     }
 

@@ -75,8 +75,8 @@ public partial class MainUI
             textCoin.Value = QBUtil.SetCommaNumber((Wallet?.GetCoin() ?? 0) + (long)sum);
         }
         CountUp(Tick);
-        // The coins are the player's from now on: a quit before they land still keeps them.
-        PendingCredit credit = SaveDataManager.Promise(() => Wallet?.AddCoin(add, true));
+        // The coins are the player's from now on: a save before they land counts them in.
+        PendingCredit credit = SaveDataManager.Promise(new SaveCredit(Coins: add), () => Wallet?.AddCoin(add, true));
         Scene.Tweens.DelayedCall(GrantDelay, () =>
         {
             if (textCoin != null)
@@ -122,8 +122,8 @@ public partial class MainUI
             if (shown > data.HighScore && mainHighScore != null) mainHighScore.Value = QBUtil.SetCommaNumber(shown);
         }
         CountUp(Tick);
-        // The score is the player's from now on: a quit before it lands still keeps it, and it is saved as it lands.
-        PendingCredit credit = SaveDataManager.Promise(() =>
+        // The score is the player's from now on: a save before it lands counts it in, and it is saved as it lands.
+        PendingCredit credit = SaveDataManager.Promise(new SaveCredit(Score: add), () =>
         {
             GlobalData? data = Data;
             if (data is null) return;

@@ -8,8 +8,8 @@ using QB.Engine.UI;
 /// Owns the save record: gathers the player's state from its owners and writes the save file, and at start-up reads
 /// the file (or the cloud copy, or starts a new player) and hands every value back to its owner.
 /// Many saves asked for in one step are written once, at the end of that step, with the last state. Credits that land
-/// after the turn (score, heart gauge, coins) are promised here and ask for a save when they land; quitting lands
-/// what is still promised and writes the current state once. A save that cannot be written is tried again with the
+/// after the turn (score, heart gauge, coins) are promised here, counted in every save until they land and saved as
+/// they land; quitting writes the current state once. A save that cannot be written is tried again with the
 /// next one, and the player is told once when progress cannot be kept and once when it can again. Only one running
 /// game uses a data directory.
 /// </summary>
@@ -49,6 +49,7 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
     // while it cannot be moved no save is written over it.
     private string? keepUnreadable;
     private readonly List<PendingCredit> pendingCredits = new();
+    private long lastFreshBoardStep = -1;
     private readonly Queue<(string Title, string Text, string Argument)> notices = new();
 
     /// <summary>True when another running game holds this data directory; this one then saves and loads nothing.</summary>
@@ -125,8 +126,8 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
     }
 
     /// <summary>
-    /// Quitting keeps everything the player has seen earned: credits still on their way land now, and the current
-    /// state is gathered; the step writer writes it once, after every other quit hook.
+    /// Quitting writes the current state once, credits still on their way included, before any quit hook has shut a
+    /// manager down.
     /// </summary>
     protected override void OnApplicationQuit()
     {
@@ -139,40 +140,55 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
         if (quitSaved)
             return;
         quitSaved = true;
-        LandPendingCredits();
-        if (checkGoogle && !AnotherGameRunning)
-            SaveData();
+        if (!checkGoogle || AnotherGameRunning)
+            return;
+        SaveData();
+        FlushPendingSave();
     }
 
     // ---- credits that land later -----------------------------------------------------------------------------
 
     /// <summary>
     /// A credit that lands later (the score 0.5 s after a merge, the heart gauge 0.8 s, the coins 1.3 s): the caller
-    /// runs <see cref="PendingCredit.Land"/> from its own timer; quitting before then lands it at once. Either way it
-    /// lands once and asks for a save.
+    /// runs <see cref="PendingCredit.Land"/> from its own timer, and it asks for a save when it lands. Until then
+    /// every save counts it in, so a quit or a crash after the turn's save keeps it; a credit promised while the
+    /// board is still merging counts only in a save that holds the board after that merge, so no save pairs the
+    /// board from before a merge with what the merge earned.
     /// </summary>
-    public static PendingCredit Promise(Action credit)
+    public static PendingCredit Promise(SaveCredit what, Action credit)
     {
         SaveDataManager? manager = Scene.CurrentOrNull is null ? null : Instance;
-        var promised = new PendingCredit(manager, credit);
-        manager?.pendingCredits.Add(promised);
+        var promised = new PendingCredit(manager, what, credit);
+        if (manager != null)
+        {
+            promised.MadeStep = manager.Scene.Clock.StepIndex;
+            promised.MadeWhileMerging = manager.Scene.FindComponentOfType<GameManager>() is { allBlock.Count: >= 25 } board
+                                        && !IsSettled(board.allBlock);
+            manager.pendingCredits.Add(promised);
+        }
         return promised;
     }
 
     /// <summary>Credits promised and not landed yet.</summary>
     public int PendingCreditCount => pendingCredits.Count;
 
-    private void LandPendingCredits()
-    {
-        // A credit may promise another (a block's coins go to the counter, which credits the wallet later).
-        for (int round = 0; round < 1000 && pendingCredits.Count > 0; round++)
-            pendingCredits[0].Land();
-    }
+    internal void Landing(PendingCredit credit) => pendingCredits.Remove(credit);
 
-    internal void Landed(PendingCredit credit)
+    internal void Landed() => SaveData();
+
+    // The credits on their way, as the record counts them: those the saved board already reflects.
+    private void CountPendingCredits(QBSaveData d, bool freshBoard)
     {
-        pendingCredits.Remove(credit);
-        SaveData();
+        foreach (PendingCredit c in pendingCredits)
+        {
+            if (!freshBoard && c.MadeWhileMerging && c.MadeStep >= lastFreshBoardStep)
+                continue;
+            d.CurrentScore = AssetManager.Add(d.CurrentScore, c.What.Score);
+            d.HighScore = Math.Max(d.HighScore, d.CurrentScore);
+            d.HeartEnough = Math.Min(d.HeartEnough + c.What.Gauge, float.MaxValue);
+            d.CurrentHeartGauge = Math.Min(d.CurrentHeartGauge + c.What.Gauge, float.MaxValue);
+            d.Coin = AssetManager.Add(d.Coin, c.What.Coins);
+        }
     }
 
     /// <summary>Resets the record to a new player's values, with new empty lists.</summary>
@@ -400,12 +416,14 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
         {
             Log.Info("save fail : block count enough : " + count);
         }
-        else if (IsSettled(blocks!))
+        bool freshBoard = count >= 25 && IsSettled(blocks!);
+        if (freshBoard)
         {
             d.GameBlock ??= new();
             d.GameBlock.Clear();
             foreach (Block b in blocks!)
                 d.GameBlock.Add(CopyCell(b.data));
+            lastFreshBoardStep = Scene.Clock.StepIndex;
         }
 
         if (gpgs != null)
@@ -415,6 +433,7 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
             foreach (QBAchieve a in gpgs.achieveList ?? new())
                 d.AchieveList.Add(a.Copy());
         }
+        CountPendingCredits(d, freshBoard);
     }
 
     /// <summary>
@@ -688,17 +707,25 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
     }
 }
 
+/// <summary>What a credit on its way adds to the saved state.</summary>
+public readonly record struct SaveCredit(long Score = 0, float Gauge = 0f, long Coins = 0);
+
 /// <summary>A credit on its way to the player (see <see cref="SaveDataManager.Promise"/>); it lands once.</summary>
 public sealed class PendingCredit
 {
     private readonly SaveDataManager? manager;
     private Action? credit;
 
-    internal PendingCredit(SaveDataManager? manager, Action credit)
+    internal PendingCredit(SaveDataManager? manager, SaveCredit what, Action credit)
     {
         this.manager = manager;
+        What = what;
         this.credit = credit;
     }
+
+    public SaveCredit What { get; }
+    internal long MadeStep { get; set; }
+    internal bool MadeWhileMerging { get; set; }
 
     public bool HasLanded => credit is null;
 
@@ -709,8 +736,12 @@ public sealed class PendingCredit
         if (c is null)
             return;
         credit = null;
+        // Off the list first: a save the credit itself asks for must not count it twice.
+        bool live = manager is { IsDestroyed: false };
+        if (live)
+            manager!.Landing(this);
         c();
-        if (manager is { IsDestroyed: false })
-            manager.Landed(this);
+        if (live)
+            manager!.Landed();
     }
 }

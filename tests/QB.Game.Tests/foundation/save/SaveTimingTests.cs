@@ -42,7 +42,8 @@ public class SaveTimingTests
     }
 
     [Theory]
-    [InlineData(0.1)]   // the merge is still sliding: nothing of it is credited yet
+    [InlineData(0.1)]   // the merge is still under way: nothing of it is credited yet
+    [InlineData(0.3)]   // the board has refilled: nothing is credited yet
     [InlineData(0.6)]   // the score has landed, the gauge and the coins not yet
     [InlineData(1.0)]   // the gauge has landed, the coins are on their way to the counter
     [InlineData(3.0)]   // everything has landed
@@ -59,7 +60,7 @@ public class SaveTimingTests
         Assert.True(earned.Score > 1000, "the merge scored nothing: " + earned);
 
         using var first = Started();
-        string before = string.Join("/", first.Board());
+        Kept before = What(first);
         first.Drag(Chain);
         first.Host.StepSeconds(quitAfter);
         first.Quit();
@@ -67,12 +68,12 @@ public class SaveTimingTests
         using var again = first.Restart();
         again.StartUp();
         Kept loaded = What(again);
-        Assert.Equal(earned with { Board = "" }, loaded with { Board = "" });
-        // A quit before the refill keeps the board from before the merge; never a board with the merged blocks.
-        if (quitAfter >= 0.6)
-            Assert.Equal(earned.Board, loaded.Board);
+        // A quit while the blocks still slide keeps the game from before the merge, whole; once the board has
+        // refilled, everything the merge earns is kept, credited or not.
+        if (quitAfter >= 0.3)
+            Assert.Equal(earned, loaded);
         else
-            Assert.Contains(loaded.Board, new[] { before, earned.Board });
+            Assert.Contains(loaded, new[] { before, earned });
     }
 
     [Fact]
