@@ -13,6 +13,7 @@ namespace QB.Desktop.Tests;
 /// </summary>
 public class CrashHarnessTests
 {
+    public const string FigureFile = "crash-harness.txt";
     private const int Lanes = 4;
     private const int KillsPerLane = 26;
     private static readonly TimeSpan Budget = TimeSpan.FromMinutes(5);
@@ -51,7 +52,8 @@ public class CrashHarnessTests
         string figure = $"crash harness: {total.Kills} kills, {total.KillsInWrite} inside a write, {total.Starts} starts, " +
                         $"{total.Losses} losses, {clock.Elapsed.TotalSeconds:0} s";
         output.WriteLine(figure);
-        Console.WriteLine(figure);
+        // CI prints this file after the run, so the figures show for a passing run too.
+        File.WriteAllText(Path.Combine(AppContext.BaseDirectory, FigureFile), figure + "\n");
         Assert.True(total.Kills >= 100, figure);
         Assert.True(total.Losses == 0, figure + "\n" + string.Join("\n", lanes.SelectMany(f => f.LossNotes)));
     }
