@@ -164,6 +164,7 @@ public static class Program
             Seed = seed,
             // A seeded run is reproducible: its wall clock starts at a fixed date and moves with the steps.
             WallClockFollowsSystem = options.Seed is null,
+            StepWaitsForWorkers = false,
         });
         foreach (var s in sinks) scene.Log.AddSink(s);
         var log = scene.Log;

@@ -11,6 +11,12 @@ public sealed class SceneOptions
     public DateTime WallClockStart { get; init; } = new(2026, 1, 5, 12, 0, 0, DateTimeKind.Local);
     /// <summary>Desktop: the wall clock follows the system's local time.</summary>
     public bool WallClockFollowsSystem { get; init; }
+
+    /// <summary>
+    /// Work handed to worker threads (the save's write) is waited for before the step goes on, so a stepped run is
+    /// the same whatever the threads' timing. The window turns it off: its frames never wait for a worker.
+    /// </summary>
+    public bool StepWaitsForWorkers { get; init; } = true;
 }
 
 /// <summary>
@@ -38,6 +44,7 @@ public sealed class Scene
         WallClock = new WallClock(Clock, options.WallClockStart, options.WallClockFollowsSystem);
         Random = new GameRandom(options.Seed);
         Scheduler = new Scheduler(this);
+        StepWaitsForWorkers = options.StepWaitsForWorkers;
         Tweens = new TweenManager(this);
         MainThread = new MainThreadQueue();
         Log = new Logger();
@@ -58,6 +65,9 @@ public sealed class Scene
     public TweenManager Tweens { get; }
     public MainThreadQueue MainThread { get; }
     public Logger Log { get; }
+
+    /// <summary>See <see cref="SceneOptions.StepWaitsForWorkers"/>.</summary>
+    public bool StepWaitsForWorkers { get; }
     public StepPhase Phase { get; private set; }
     public bool IsQuitting { get; private set; }
 

@@ -42,17 +42,15 @@ public static class QBFile
     }
 
     /// <summary>
-    /// Writes a save: encrypts the text, hands the plain text to the cloud copy, writes the cipher text to
-    /// "qb.sav.tmp", flushes it to the disk and then puts it in place of "qb.sav" in one step, the previous file
-    /// becoming "qb.sav.bak". Until that step the old file stays whole; after it the new one is.
+    /// Writes a save: encrypts the text, writes the cipher text to "qb.sav.tmp", flushes it to the disk and then puts
+    /// it in place of "qb.sav" in one step, the previous file becoming "qb.sav.bak". Until that step the old file
+    /// stays whole; after it the new one is. Safe on a worker thread: it touches nothing but the files.
     /// </summary>
     public static void SaveFileToJson(string text, string directory)
     {
         byte[] cipher;
         using (var cryptor = new DataCryptor())
             cipher = cryptor.Encrypt(Encoding.UTF8.GetBytes(text));
-
-        SceneSingleton<FDBManager>.Instance?.WriteNewSave(text);
 
         Directory.CreateDirectory(directory);
         string path = GetFilePath(directory);

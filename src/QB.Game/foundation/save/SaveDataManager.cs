@@ -49,6 +49,7 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
     // while it cannot be moved no save is written over it.
     private string? keepUnreadable;
     private readonly List<PendingCredit> pendingCredits = new();
+    private readonly SaveFileWriter writer = new();
     private long lastFreshBoardStep = -1;
     private readonly Queue<(string Title, string Text, string Argument)> notices = new();
 
@@ -234,7 +235,11 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
         savePending = true;
     }
 
-    /// <summary>Writes a save that is waiting, at once.</summary>
+    /// <summary>
+    /// Hands the save that is waiting to the writer, at once: a snapshot of the record is taken here and encoded,
+    /// encrypted and written on a worker. The cloud copy is written once the turn is over (the board at rest and
+    /// every credit landed), so at most once a turn.
+    /// </summary>
     public void FlushPendingSave()
     {
         if (!savePending)
@@ -246,28 +251,47 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
             SaveFailed(path, "the save file " + keepUnreadable + " cannot be read and is not written over");
             return;
         }
-        try
+        bool cloudDue = quitSaved || (pendingCredits.Count == 0 && !BoardMoving());
+        writer.Write(data.Snapshot(), filePath, wantText: cloudDue);
+        if (Scene.StepWaitsForWorkers || quitSaved)
+            FinishWrites();
+    }
+
+    /// <summary>Waits for the writes handed over and takes in what they came to (the quit, stepped runs).</summary>
+    public void FinishWrites()
+    {
+        writer.WaitUntilIdle();
+        TakeOutcomes();
+    }
+
+    // What the writes came to, on the main thread: the log, the notices and the cloud copy.
+    private void TakeOutcomes()
+    {
+        string path = QBFile.GetFilePath(filePath);
+        while (writer.TryTakeOutcome(out SaveWriteOutcome outcome))
         {
-            QBFile.SaveFileToJson(data.ToJson(), filePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.Cryptography.CryptographicException
-                                       or System.Text.Json.JsonException or NotSupportedException or ArgumentException)
-        {
-            // The previous file stays whole; the next save tries again.
-            SaveFailed(path, e.Message);
-            return;
-        }
-        if (writeFailing)
-        {
-            writeFailing = false;
-            Log.Info("save works again : " + path);
-            if (failNoticeShown && !recoveredNoticeShown)
+            if (outcome.Text != null)
+                SceneSingleton<FDBManager>.Instance?.WriteNewSave(outcome.Text);
+            if (!outcome.Written)
             {
-                recoveredNoticeShown = true;
-                notices.Enqueue(("SaveNotice_Title", "SaveNotice_Works", ""));
+                SaveFailed(path, outcome.Problem);
+                continue;
+            }
+            if (writeFailing)
+            {
+                writeFailing = false;
+                Log.Info("save works again : " + path);
+                if (failNoticeShown && !recoveredNoticeShown)
+                {
+                    recoveredNoticeShown = true;
+                    notices.Enqueue(("SaveNotice_Title", "SaveNotice_Works", ""));
+                }
             }
         }
     }
+
+    private bool BoardMoving() =>
+        Scene.FindComponentOfType<GameManager>() is { allBlock.Count: >= 25 } board && !IsSettled(board.allBlock);
 
     /// <summary>True while the last save could not be written.</summary>
     public bool SaveFailing => writeFailing;
@@ -693,6 +717,7 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
         {
             if (manager.IsDestroyed)
                 return;
+            manager.TakeOutcomes();
             manager.FlushPendingSave();
             manager.ShowNoticeWhenFree();
         }
@@ -703,6 +728,8 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
                 return;
             manager.QuitSave();
             manager.FlushPendingSave();
+            // The last write is whole on the disk before the game goes.
+            manager.FinishWrites();
         }
     }
 }
