@@ -175,7 +175,33 @@ internal sealed class StateFile
         return made;
     }
 
+    /// <summary>
+    /// A deferred file keeps its changes in memory until <see cref="Flush"/> (or the scene's quit): a service that
+    /// changes it many times in a moment writes it once.
+    /// </summary>
+    public bool Deferred { get; init; }
+
+    private bool dirty;
+
     public void Save()
+    {
+        if (Deferred)
+        {
+            dirty = true;
+            return;
+        }
+        WriteNow();
+    }
+
+    /// <summary>Writes a deferred file's changes, if it has any.</summary>
+    public void Flush()
+    {
+        if (!dirty) return;
+        dirty = false;
+        WriteNow();
+    }
+
+    public void WriteNow()
     {
         try
         {

@@ -271,7 +271,11 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
         while (writer.TryTakeOutcome(out SaveWriteOutcome outcome))
         {
             if (outcome.Text != null)
+            {
+                // Once a turn: the cloud copy, and the games service's stand-in file with the turn's steps.
                 SceneSingleton<FDBManager>.Instance?.WriteNewSave(outcome.Text);
+                Scene.GetService<PlatformServices>()?.FlushStateFiles();
+            }
             if (!outcome.Written)
             {
                 SaveFailed(path, outcome.Problem);
