@@ -96,22 +96,7 @@ public sealed class ScriptRunner
                 {
                     var board = scene.FindComponentOfType<GameManager>()
                         ?? throw new ScriptException(c.Line, "drag needs the main board, which does not exist yet");
-                    var points = new List<System.Numerics.Vector2>();
-                    foreach (var (col, row) in c.Cells)
-                    {
-                        var anchor = board.GetCellAnchor(col, row)
-                            ?? throw new ScriptException(c.Line, $"the board has no cell {col},{row}");
-                        points.Add(new System.Numerics.Vector2(anchor.Position.X, anchor.Position.Y));
-                    }
-                    input.PointerDown(points[0]);
-                    if (!Steps(1)) return false;
-                    for (int i = 1; i < points.Count; i++)
-                    {
-                        input.PointerMove(points[i]);
-                        if (!Steps(1)) return false;
-                    }
-                    input.PointerUp(points[^1]);
-                    return Steps(1);
+                    return DragThrough(c, board, c.Cells);
                 }
             case ScriptVerb.Merge:
                 return Merge(c);
@@ -166,8 +151,19 @@ public sealed class ScriptRunner
     private bool DragChain(ScriptCommand c, GameManager board)
     {
         var chain = FindChain(board) ?? throw new ScriptException(c.Line, "no chain of three on the board");
-        var points = chain.Select(b => board.GetCellAnchor(b.data.posX, b.data.posY)!.Position)
-            .Select(p => new System.Numerics.Vector2(p.X, p.Y)).ToList();
+        return DragThrough(c, board, chain.Select(b => (b.data.posX, b.data.posY)).ToList());
+    }
+
+    /// <summary>A finger down on the first cell, a step on each of the others, up on the last.</summary>
+    private bool DragThrough(ScriptCommand c, GameManager board, IReadOnlyList<(int Column, int Row)> cells)
+    {
+        var points = new List<System.Numerics.Vector2>();
+        foreach (var (col, row) in cells)
+        {
+            var anchor = board.GetCellAnchor(col, row)
+                ?? throw new ScriptException(c.Line, $"the board has no cell {col},{row}");
+            points.Add(new System.Numerics.Vector2(anchor.Position.X, anchor.Position.Y));
+        }
         var input = InputSystem.Of(host.Scene);
         input.PointerDown(points[0]);
         if (!Steps(1)) return false;

@@ -51,6 +51,7 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
     private readonly List<PendingCredit> pendingCredits = new();
     private readonly SaveFileWriter writer = new();
     private long lastFreshBoardStep = -1;
+    private bool gatheredFreshBoard;
     private readonly Queue<(string Title, string Text, string Argument)> notices = new();
 
     /// <summary>True when another running game holds this data directory; this one then saves and loads nothing.</summary>
@@ -195,24 +196,9 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
     /// <summary>Resets the record to a new player's values, with new empty lists.</summary>
     public void Initialize()
     {
-        data = new QBSaveData
-        {
-            SelectLanguage = QB.Enum.QBLanguage.KR,
-            SoundBgm = true,
-            SoundSfx = true,
-            PushAlarm = true,
-            PhotoAuto = true,
-            CurrentMaxLevel = 0,
-            HighBlockLevel = 2,
-            DailyRewardTime = DateTime.MinValue,
-            ComboRewardTime = DateTime.MinValue,
-            PlayBoardSize5 = true,
-            SelectThemeBg = 1,
-            GameReviewShow = true,
-            BoostEndTime = DateTime.MinValue,
-            BgThemeId = 1,
-            NowFreeMode = true,
-        };
+        data = new QBSaveData();
+        foreach (SaveField field in SaveFields.All)
+            field.SetNewPlayer(data);
     }
 
     // ---- saving ------------------------------------------------------------------------------------------------
@@ -358,110 +344,37 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
 
     private void GatherState()
     {
-        QBSaveData d = data;
-        GlobalData? g = SceneSingleton<GlobalData>.Instance;
-        ThemeManager? theme = SceneSingleton<ThemeManager>.Instance;
-        ComboManager? combo = SceneSingleton<ComboManager>.Instance;
-        AssetManager? asset = SceneSingleton<AssetManager>.Instance;
-        BoostManager? boost = SceneSingleton<BoostManager>.Instance;
-        LogManager? log = SceneSingleton<LogManager>.Instance;
-        StageManager? stage = SceneSingleton<StageManager>.Instance;
-        GPGSManager? gpgs = SceneSingleton<GPGSManager>.Instance;
-        if (g != null)
-        {
-            d.SelectLanguage = g.SelectLanguage;
-            d.SoundBgm = g.SoundBgm;
-            d.SoundSfx = g.SoundSfx;
-            d.PushAlarm = g.PushAlarm;
-            d.PhotoAuto = g.PhotoAuto;
-            d.CurrentMaxLevel = g.CurrentMaxLevel;
-            d.HighBlockLevel = g.HighBlockLevel;
-            d.Mode6Unlock = g.Mode6Unlock;
-            d.CurrentScore = g.CurrentScore;
-            d.HighScore = g.HighScore;
-            d.CurrentHeartGauge = g.CurrentHeartGauge;
-            d.BasicTutorialView = g.BasicTutorialView;
-            d.GachaTutorialView = g.GachaTutorialView;
-            d.RewardTutoriralView = g.RewardTTView;
-            d.ExTutorialView = g.ExTTView;
-            d.HeartPointTutorialView = g.HpTTView;
-            d.ComboFirstTutorialView = g.comboTTView;
-            d.DailyRewardTime = g.DailyRewardTime;
-            d.ComboRewardTime = g.ComboRewardTime;
-            d.PlayBoardSize5 = g.PlayBoardSize5;
-            d.GameReviewShow = g.GameReviewShow;
-            d.ComboRewardEnd = g.ComboRewardEnd;
-            d.GachaUpgradeCount = g.GachaUpgradeCount;
-            d.Block = g.UserBlockTable ??= new();
-            d.Mission = g.UserMissionTable ??= new();
-            d.UserBuyProduct = CopyInto(d.UserBuyProduct, g.UserBuyProductList);
-        }
-        if (theme != null)
-        {
-            d.SelectThemeBg = theme.bgThemeIndex;
-            d.BgThemeId = theme.bgThemeIndex;
-        }
-        if (combo != null)
-        {
-            d.ComboHigh = combo.comboHigh;
-            d.ComboTotal = combo.comboTotal;
-            d.ComboGame = combo.comboGame;
-            d.ComboGameTotal = combo.comboGameTotal;
-        }
-        if (asset != null)
-        {
-            d.Coin = asset.GetCoin();
-            d.HeartPoint = asset.GetHeartPoint();
-            d.HeartEnough = asset.GetHeartEnough();
-            d.GachaPoint = asset.GetGachaPoint();
-            d.ItemRemove = asset.GetItem(QB.Enum.CurrencyType.ItemRemove);
-            d.ItemChange = asset.GetItem(QB.Enum.CurrencyType.ItemChange);
-            d.ItemClean = asset.GetItem(QB.Enum.CurrencyType.ItemClean);
-            d.ItemUpgrade = asset.GetItem(QB.Enum.CurrencyType.ItemUpgrade);
-        }
-        if (boost != null)
-        {
-            d.BoostEndTime = boost.boostEndTime;
-            d.BoostActive = boost.boostActive;
-        }
-        if (log != null)
-            d.PlayTime = log.PlayTime;
-        if (stage != null)
-        {
-            d.Stage = stage.userStage ??= new();
-            d.NowFreeMode = stage.nowFreeMode;
-            d.NowStageTheme = stage.nowStageTheme;
-            d.NowStageIndex = stage.nowStageIndex;
-            d.NowStageCount = stage.nowStageCount;
-            d.NewThemeCheck = CopyInto(d.NewThemeCheck, stage.newThemeCheck);
-        }
+        gatheredFreshBoard = false;
+        foreach (SaveField field in SaveFields.All)
+            field.Gather(data);
+        CountPendingCredits(data, gatheredFreshBoard);
+    }
 
-        // The board's cells: a board still being built keeps the cells of the previous save, and so does a board in
-        // the middle of a merge, a fall or a refill, so a save never holds blocks that have merged away.
+    /// <summary>
+    /// The board's cells into the record: a board still being built keeps the cells of the previous save, and so does
+    /// a board in the middle of a merge, a fall or a refill, so a save never holds blocks that have merged away.
+    /// </summary>
+    public static void GatherBoard(QBSaveData d)
+    {
+        SaveDataManager? manager = Instance;
         List<Block>? blocks = SceneSingleton<GameManager>.Instance?.allBlock;
         int count = blocks?.Count ?? 0;
         if (count < 25)
         {
             Log.Info("save fail : block count enough : " + count);
+            return;
         }
-        bool freshBoard = count >= 25 && IsSettled(blocks!);
-        if (freshBoard)
+        if (!IsSettled(blocks!))
+            return;
+        d.GameBlock ??= new();
+        d.GameBlock.Clear();
+        foreach (Block b in blocks!)
+            d.GameBlock.Add(b.data.Copy());
+        if (manager != null)
         {
-            d.GameBlock ??= new();
-            d.GameBlock.Clear();
-            foreach (Block b in blocks!)
-                d.GameBlock.Add(CopyCell(b.data));
-            lastFreshBoardStep = Scene.Clock.StepIndex;
+            manager.gatheredFreshBoard = true;
+            manager.lastFreshBoardStep = manager.Scene.Clock.StepIndex;
         }
-
-        if (gpgs != null)
-        {
-            d.AchieveList ??= new();
-            d.AchieveList.Clear();
-            foreach (QBAchieve a in gpgs.achieveList ?? new())
-                d.AchieveList.Add(a.Copy());
-        }
-        CountPendingCredits(d, freshBoard);
     }
 
     /// <summary>
@@ -480,18 +393,6 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
         }
         return true;
     }
-
-    private static List<long> CopyInto(List<long>? target, List<long>? source)
-    {
-        target ??= new();
-        target.Clear();
-        if (source != null)
-            target.AddRange(source);
-        return target;
-    }
-
-    private static GameBlockData CopyCell(GameBlockData cell) =>
-        new() { posX = cell.posX, posY = cell.posY, level = cell.level, type = cell.type };
 
     // ---- loading -----------------------------------------------------------------------------------------------
 
@@ -607,98 +508,8 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
         unreadableGivenUp = false;
         busyRetry?.Cancel();
         data = d;
-        GlobalData? g = SceneSingleton<GlobalData>.Instance;
-        ThemeManager? theme = SceneSingleton<ThemeManager>.Instance;
-        ComboManager? combo = SceneSingleton<ComboManager>.Instance;
-        AssetManager? asset = SceneSingleton<AssetManager>.Instance;
-        BoostManager? boost = SceneSingleton<BoostManager>.Instance;
-        LogManager? log = SceneSingleton<LogManager>.Instance;
-        StageManager? stage = SceneSingleton<StageManager>.Instance;
-        GPGSManager? gpgs = SceneSingleton<GPGSManager>.Instance;
-
-        if (g != null)
-        {
-            g.SelectLanguage = d.SelectLanguage;
-            g.SoundBgm = d.SoundBgm;
-            g.SoundSfx = d.SoundSfx;
-            g.PushAlarm = d.PushAlarm;
-            g.PhotoAuto = d.PhotoAuto;
-            g.CurrentMaxLevel = d.CurrentMaxLevel;
-            g.HighBlockLevel = d.HighBlockLevel;
-            g.Mode6Unlock = d.Mode6Unlock;
-            g.CurrentScore = d.CurrentScore;
-            g.HighScore = d.HighScore;
-            g.CurrentHeartGauge = d.CurrentHeartGauge;
-            g.BasicTutorialView = d.BasicTutorialView;
-            g.GachaTutorialView = d.GachaTutorialView;
-            g.RewardTTView = d.RewardTutoriralView;
-            g.ExTTView = d.ExTutorialView;
-            g.HpTTView = d.HeartPointTutorialView;
-            g.comboTTView = d.ComboFirstTutorialView;
-            g.DailyRewardTime = d.DailyRewardTime;
-            g.ComboRewardTime = d.ComboRewardTime;
-            g.PlayBoardSize5 = d.PlayBoardSize5;
-        }
-        if (theme != null)
-            theme.bgThemeIndex = d.SelectThemeBg;
-        if (g != null)
-        {
-            g.GameReviewShow = d.GameReviewShow;
-            g.ComboRewardEnd = d.ComboRewardEnd;
-        }
-        if (combo != null)
-        {
-            combo.comboHigh = d.ComboHigh;
-            combo.comboTotal = d.ComboTotal;
-            combo.comboGame = d.ComboGame;
-            combo.comboGameTotal = d.ComboGameTotal;
-        }
-        if (g != null)
-            g.GachaUpgradeCount = d.GachaUpgradeCount;
-        if (asset != null)
-        {
-            asset.SetCoin(d.Coin);
-            asset.SetHeartPoint(d.HeartPoint);
-            asset.SetHeartEnough(d.HeartEnough);
-            asset.SetGachaPoint(d.GachaPoint);
-            asset.SetItem(QB.Enum.CurrencyType.ItemRemove, d.ItemRemove);
-            asset.SetItem(QB.Enum.CurrencyType.ItemChange, d.ItemChange);
-            asset.SetItem(QB.Enum.CurrencyType.ItemClean, d.ItemClean);
-            asset.SetItem(QB.Enum.CurrencyType.ItemUpgrade, d.ItemUpgrade);
-        }
-        if (boost != null)
-        {
-            boost.boostEndTime = d.BoostEndTime;
-            boost.boostActive = d.BoostActive;
-        }
-        if (theme != null)
-            theme.bgThemeIndex = d.BgThemeId;
-        if (g != null)
-        {
-            g.UserBlockTable = d.Block;
-            g.UserMissionTable = d.Mission;
-            g.GameBlockData = d.GameBlock;
-        }
-        if (log != null)
-            log.PlayTime = d.PlayTime;
-        if (stage != null)
-        {
-            stage.userStage = d.Stage;
-            stage.newThemeCheck = CopyInto(stage.newThemeCheck, d.NewThemeCheck);
-            stage.nowFreeMode = d.NowFreeMode;
-            stage.nowStageTheme = d.NowStageTheme;
-            stage.nowStageIndex = d.NowStageIndex;
-            stage.nowStageCount = d.NowStageCount;
-        }
-        if (g != null)
-            g.UserBuyProductList = CopyInto(g.UserBuyProductList, d.UserBuyProduct);
-        if (gpgs != null)
-        {
-            gpgs.achieveList ??= new();
-            gpgs.achieveList.Clear();
-            foreach (QBAchieve a in d.AchieveList)
-                gpgs.achieveList.Add(a.Copy());
-        }
+        foreach (SaveField field in SaveFields.All)
+            field.Apply(d);
 
         isLoaded = true;
         checkGoogle = true;
