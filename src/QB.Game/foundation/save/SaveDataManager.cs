@@ -171,9 +171,6 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
         return promised;
     }
 
-    /// <summary>Credits promised and not landed yet.</summary>
-    public int PendingCreditCount => pendingCredits.Count;
-
     internal void Landing(PendingCredit credit) => pendingCredits.Remove(credit);
 
     internal void Landed() => SaveData();
@@ -568,8 +565,6 @@ public sealed class PendingCredit
     public SaveCredit What { get; }
     internal long MadeStep { get; set; }
     internal bool MadeWhileMerging { get; set; }
-
-    public bool HasLanded => credit is null;
 
     /// <summary>Credits it (once) and asks for a save.</summary>
     public void Land()
