@@ -15,6 +15,7 @@ public static class Program
 {
     private static int Main(string[] args)
     {
+        if (args is [DisplayProbe.ProbeOption]) return DisplayProbe.RunProbe();
         if (ExportOptions.TryRun(args, out int exportExit)) return exportExit;
         return Run(args);
     }
@@ -161,9 +162,10 @@ public static class Program
         {
             window.Open();
         }
-        catch (InvalidOperationException e)
+        catch (WindowUnavailableException e)
         {
-            log.Error(e.Message);
+            // One plain line on standard error; the quit hooks run as the window host is disposed.
+            Console.Error.WriteLine(e.Message);
             return 1;
         }
         if (script != null)
