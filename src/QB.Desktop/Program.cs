@@ -31,6 +31,11 @@ public static class Program
             return 2;
         }
         if (options.FrameBenchmark) return FrameBenchmark.Run(options.BenchmarkFrames);
+        if (options.ServerHost != null && QBClient.QBHttpManager.UseDevelopmentServer(options.ServerHost) is { } refused)
+        {
+            Console.Error.WriteLine("--server-host: " + refused);
+            return 2;
+        }
 
         string dataDir = DesktopPaths.DataDirectory(options.DataDirectory, DesktopPaths.Env);
         try
@@ -114,6 +119,7 @@ public static class Program
         });
         var scene = engineHost.Scene;
         foreach (var s in sinks) scene.Log.AddSink(s);
+        DesktopPlatform.UseServerClient(engineHost.Platform, scene, QBClient.QBHttpManager.SERVER_URL);
         var host = new HeadlessScriptHost(engineHost);
         try
         {
@@ -156,7 +162,8 @@ public static class Program
         // Ctrl+C or a termination signal closes the window the way its close button does: the quit hooks run.
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; window.RequestClose(); });
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; window.RequestClose(); });
-        window.Application = DesktopPlatform.Create(scene, dataDir, DesktopPaths.PackagedDataDirectory, window).Application;
+        window.Application = DesktopPlatform.Create(scene, dataDir, DesktopPaths.PackagedDataDirectory, window,
+            QBClient.QBHttpManager.SERVER_URL).Application;
         BuildGame(scene, options, interactive: script is null);
         try
         {

@@ -28,8 +28,11 @@ public static class OnlineSettings
     private static readonly Dictionary<string, string> GamesIds = ParseIds(BuildSetting("QB.GamesIds", ""));
 
     /// <summary>The games service's id of an achievement or leaderboard key; the key itself when the build maps none.</summary>
-    public static string GamesServiceId(string key) =>
-        GamesIds.TryGetValue(key, out string? id) && id.Length > 0 ? id : key;
+    public static string GamesServiceId(string key) => GamesServiceId(GamesIds, key);
+
+    /// <summary>The id <paramref name="ids"/> maps a key to; the key itself when it maps none.</summary>
+    internal static string GamesServiceId(IReadOnlyDictionary<string, string> ids, string key) =>
+        ids.TryGetValue(key, out string? id) && id.Length > 0 ? id : key;
 
     /// <summary>Reads "KEY=id;KEY=id"; blanks around names and empty pairs are left out.</summary>
     internal static Dictionary<string, string> ParseIds(string text)
