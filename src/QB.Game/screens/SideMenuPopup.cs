@@ -428,6 +428,7 @@ public class SideMenuPopup : PopupBase
         if (service is null)
         {
             Log.Warning("SideMenu: no games service");
+            OneButtonPopup.ShowOfflineNotice(Scene);
             return;
         }
         if (service.IsSignedIn)
@@ -446,7 +447,10 @@ public class SideMenuPopup : PopupBase
             if (ok)
                 show(service);
             else
+            {
                 Log.Info("SideMenu: games service sign-in failed : " + message);
+                OneButtonPopup.ShowOfflineNotice(Scene);
+            }
         });
     }
 
@@ -472,6 +476,12 @@ public class SideMenuPopup : PopupBase
 
     private void OpenPost()
     {
+        if (!PostPopup.HasAccount)
+        {
+            // The post box lives on the game server: offline there is nothing to open, and the player is told so.
+            OneButtonPopup.ShowOfflineNotice(Scene);
+            return;
+        }
         Screens.Show("PostPopup", "Main");
         PostPopup.Instance?.GetPostList();
     }
