@@ -30,7 +30,7 @@ public class PostTests
         Assert.Equal(("Welcome", "3,000", "1 Day"), (rows[0].desciption!.Value, rows[0].count!.Value, rows[0].remain!.Value));
         Assert.Equal("1 Hour", rows[1].remain!.Value);
         // The server's text is drawn as it came, markup and all.
-        Assert.Equal(("<color=red>Thanks</color>", false), (rows[1].desciption!.Value, rows[1].desciption.RichText));
+        Assert.Equal(("<color=red>Thanks</color>", false), (rows[1].desciption!.Value, rows[1].desciption!.RichText));
         Assert.Equal("29:59", rows[2].remain!.Value);
         Assert.Equal("Image/UI/icon_coin", rows[0].icon!.Sprite!.Path);
         Assert.Equal("Image/ingame/theme_101/block_1", rows[2].icon!.Sprite!.Path);
