@@ -42,6 +42,39 @@ public class OnlineTests
         Assert.Equal((true, "offline build: no game server configured"), (answer!.IsNetworkError, answer.Error));
     }
 
+    /// <summary>
+    /// The desktop's games-service screens: every achievement the game knows with its progress (a tick once
+    /// unlocked), every leaderboard with the player's best score, from the stand-in's file; the close button ends it.
+    /// </summary>
+    [Theory]
+    [InlineData(true, new[] { "ACH_1", "\u2713 100%", "ACH_50", "40%", "ACH_0", "0%" })]
+    [InlineData(false, new[] { "SCORE_5X5", "12,340", "COMBO_6X6", "-" })]
+    public void TheGamesServiceScreensShowTheStandInsProgressAndBestScores(bool achievements, string[] rows)
+    {
+        using var host = new QB.Engine.Hosting.HeadlessHost();
+        var local = host.Local.GamesService;
+        var games = new DesktopGamesService(local, host.Scene, ["ACH_1", "ACH_50", "ACH_0"], ["SCORE_5X5", "COMBO_6X6"], key => "<" + key + ">");
+        games.SignIn((_, _) => { });
+        host.Step();
+        games.UnlockAchievement("ACH_1");
+        games.ReportProgress("ACH_50", 40);
+        games.ReportScore(12340, "SCORE_5X5");
+        host.Step();
+
+        if (achievements) games.ShowAchievements();
+        else games.ShowLeaderboards();
+        const string panel = DesktopGamesService.ScreenName + "/Panel/";
+        Assert.Equal(achievements ? "<Menu_Achievements>" : "<Menu_Leaderboard>", host.TextAt(panel + "Title"));
+        var shown = Enumerable.Range(0, rows.Length / 2)
+            .SelectMany(i => new[] { host.TextAt($"{panel}Row{i}/Name"), host.TextAt($"{panel}Row{i}/Value") });
+        Assert.Equal(rows, shown);
+        Assert.Null(host.Find($"{panel}Row{rows.Length / 2}"));
+
+        host.Tap(panel + "CloseButton");
+        host.Step();
+        Assert.Null(host.Find(DesktopGamesService.ScreenName));
+    }
+
     private const string Coupon = "QB-E2E-1";
 
     /// <summary>

@@ -20,6 +20,10 @@ public static class DesktopPlatform
         p.Share = new DesktopShareSheet(dispatcher);
         p.Capture = new WindowCapture(window, scene.Log);
         p.Http = ServerClient(scene, p.Local, serverUrl);
+        p.GamesService = new DesktopGamesService(p.Local.GamesService, scene,
+            [.. GPGSManager.Achievements.Select(a => OnlineSettings.GamesServiceId(a.Key))],
+            [.. GPGSManager.LeaderBoards.Select(OnlineSettings.GamesServiceId)],
+            QB.Data.DataUtil.GetStringByKeycode);
         return p.Register(scene);
     }
 
