@@ -27,20 +27,12 @@ public class SideMenuPopup : PopupBase
     /// The web host of the terms and privacy pages, as the build set it (see WebSettings.props). Only an absolute
     /// http or https address is used; the page paths are added to it.
     /// </summary>
-    public static string WEB_HOST_URL { get; set; } = BuildSetting("QB.WebHost", "https://www.qb-merge-block.invalid");
+    public static string WEB_HOST_URL { get; set; } = BuildSettings.Value("QB.WebHost", "https://www.qb-merge-block.invalid");
 
     public const string TermsPathKr = "/cdn/privacy/terms_vosk.html";
     public const string TermsPathEng = "/cdn/privacy/terms_vosk_eng.html";
     public const string PolicyPathKr = "/cdn/privacy/policy_vosk.html";
     public const string PolicyPathEng = "/cdn/privacy/policy_vosk_eng.html";
-
-    private static string BuildSetting(string name, string fallback)
-    {
-        foreach (AssemblyMetadataAttribute a in typeof(SideMenuPopup).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
-            if (a.Key == name && !string.IsNullOrEmpty(a.Value))
-                return a.Value;
-        return fallback;
-    }
 
     public static SideMenuPopup? Instance { get => GetInstance<SideMenuPopup>(); set => SetInstance(value); }
 

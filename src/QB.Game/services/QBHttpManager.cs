@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -30,7 +29,7 @@ public static class QBHttpManager
     public const string DEVELOPMENT_HOST = "https://qb-game-server.invalid";
 
     /// <summary>What the build wrote into the game (see ServerSettings.props).</summary>
-    private static readonly ServerBuildSettings Build = ReadBuildSettings(BuildSetting);
+    private static readonly ServerBuildSettings Build = ReadBuildSettings(BuildSettings.Value);
 
     /// <summary>The game server's one POST address: the build's host and the game's path.</summary>
     public static string SERVER_URL { get; private set; } = ServerUrlFor(Build.Host);
@@ -138,14 +137,6 @@ public static class QBHttpManager
         return json.ToJsonString(Compact);
     }
 
-    /// <summary>A value the build wrote into the game (see ServerSettings.props); null when it wrote none.</summary>
-    private static string? BuildSetting(string name)
-    {
-        foreach (AssemblyMetadataAttribute a in typeof(QBHttpManager).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
-            if (a.Key == name && !string.IsNullOrEmpty(a.Value))
-                return a.Value;
-        return null;
-    }
 
     private static DateTime Now() => Scene.CurrentOrNull?.WallClock.Now ?? DateTime.Now;
 }
