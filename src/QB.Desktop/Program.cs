@@ -31,6 +31,8 @@ public static class Program
             return 2;
         }
         if (options.FrameBenchmark) return FrameBenchmark.Run(options.BenchmarkFrames);
+        if (options.StartBenchmark) return StartBenchmark.Run(options.StartBenchmarkRuns);
+        if (options.FirstFrameProbe == "bare") return StartBenchmark.BareFirstFrame();
         if (options.ServerHost != null && QBClient.QBHttpManager.UseDevelopmentServer(options.ServerHost) is { } refused)
         {
             Console.Error.WriteLine("--server-host: " + refused);
@@ -174,6 +176,13 @@ public static class Program
             // One plain line on standard error; the quit hooks run as the window host is disposed.
             Console.Error.WriteLine(e.Message);
             return 1;
+        }
+        if (options.FirstFrameProbe == "game")
+        {
+            window.DrawFrame();
+            StartBenchmark.SayFirstFrame();
+            scene.Quit();
+            return 0;
         }
         if (script != null)
         {
