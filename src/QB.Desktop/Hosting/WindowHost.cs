@@ -137,8 +137,13 @@ public sealed class WindowHost : IScriptHost, IDisposable
         if (!scene.IsQuitting) log.Info("The window was closed; the game quits.");
     }
 
+    /// <summary>
+    /// One scripted step. As headless, a game-server answer in flight is waited for first, so a script lands each
+    /// answer on the same step however fast the machine runs it.
+    /// </summary>
     public void Step()
     {
+        scene.GetService<IHttpClient>()?.WaitForWorkers();
         scene.Step();
         FollowQuitRequest();
         if (scene.IsQuitting) return;
