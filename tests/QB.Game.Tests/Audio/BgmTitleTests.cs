@@ -46,6 +46,18 @@ public class BgmTitleTests
         Assert.Equal(["https://example.com/evening"], browser.Opened);
     }
 
+    [Theory]
+    [InlineData("https://example.com/evening", true)]
+    [InlineData("", false)]
+    [InlineData("  ", false)]
+    public void TheBannerOffersItsLinkButtonOnlyForATrackWithALink(string url, bool shown)
+    {
+        var a = Start(AudioScene.Track(1, "bgm_3", "Evening", url));
+        a.Seconds(5.05);
+        Assert.Equal("bgm_3", a.Bgm.Clip?.Name);
+        Assert.Equal(shown, Jukebox.linkButton!.Object.ActiveSelf);
+    }
+
     private sealed class Browser : IUrlOpener
     {
         public List<string> Opened { get; } = [];
