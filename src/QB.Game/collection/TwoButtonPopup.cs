@@ -203,9 +203,9 @@ public class TwoButtonPopup : PopupBase
         PlayTextLook();
         title?.SetText("AbortMissionTitle");
         description2?.SetText("AbortMissionTxt");
-        SetLabel(lButtonText, "NO");
+        lButtonText?.SetText("Button_No");
         SetRightLook(ad: false);
-        SetLabel(rButtonText, "OK");
+        rButtonText?.SetText("Button_OK");
         BindHiding(lButton, SoundBack);
         BindHiding(rButton, SoundStandard, () =>
         {

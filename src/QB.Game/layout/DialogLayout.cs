@@ -26,7 +26,7 @@ public static class DialogLayout
         TextFormNode(couponDesc, "Text", "Coupon_Desc", 0, 0, 520, 80, 26);
 
         var ok = ButtonNode(bg.Object, "Button", Kit.ButtonGreen, 0, -232, 260, 100).Object;
-        LabelNode(ok, "Text", "OK", 0, 4, 240, 80, 40, TextLight, bold: true);
+        TextFormNode(ok, "Text", "Button_OK", 0, 4, 240, 80, 40, TextLight, bold: true);
         root.AddComponent<OneButtonPopup>();
         return root;
     }
