@@ -50,14 +50,47 @@ public sealed class TextFitTests
 /// <summary>Lays labels out with the machine's fonts and says what is wrong with each.</summary>
 internal static class TextFit
 {
-    /// <summary>Every text the host's scene draws now.</summary>
+    /// <summary>Every text the host's scene draws now; also a picture beside it (a ribbon, badge, icon or knob of
+    /// the same parent) that covers part of its letters.</summary>
     public static IEnumerable<string> CheckDrawn(HeadlessHost host, FontCatalog fonts)
     {
         foreach (var c in host.Draw().Commands)
         {
             if (c.Kind != DrawKind.Text || c.Text is null || c.Color.A <= 0.01f) continue;
             foreach (var fault in Check(c.Text, c.Text.Value, fonts)) yield return fault;
+            var label = c.Text;
+            var ink = WorldBounds(c.Transform, TextLayout.Lay(label, fonts).Ink);
+            var siblings = label.Object.Parent?.Children ?? [];
+            int at = IndexOf(siblings, label.Object);
+            // Pictures drawn over the letters, and those under them that no backing (a plate, bar or badge behind
+            // the whole text) hides.
+            for (int i = siblings.Count - 1; i >= 0; i--)
+            {
+                var sibling = siblings[i];
+                if (i == at || !SceneDump.IsVisible(sibling)) continue;
+                if (sibling.GetComponent<Image>() is not { Enabled: true } image || image.Color.A <= 0.05f) continue;
+                var r = sibling.WorldRect;
+                bool backing = r.X <= ink.X + 1 && r.XMax >= ink.XMax - 1 && r.Y <= ink.Y + 1 && r.YMax >= ink.YMax - 1;
+                if (i < at && backing) break;
+                var o = r.Intersect(ink);
+                if (o.Width > 3 && o.Height > 3 && image.Sprite != null)
+                    yield return $"{label.Object.Path} \"{label.Value}\" at {Num(c.Text.FontSize)}: {sibling.Name} covers its letters ({Box(o)} of the letters' {Box(ink)})";
+            }
         }
+    }
+
+    private static int IndexOf(IReadOnlyList<SceneObject> list, SceneObject o)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] == o) return i;
+        return -1;
+    }
+
+    private static Rect WorldBounds(in Affine2D m, Rect local)
+    {
+        var a = m.Apply(new System.Numerics.Vector2(local.X, local.Y));
+        var b = m.Apply(new System.Numerics.Vector2(local.XMax, local.YMax));
+        return new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
     }
 
     /// <summary>One label showing <paramref name="text"/>: overflow, a split word or a size below the minimum.</summary>
@@ -74,6 +107,8 @@ internal static class TextFit
         if (SplitsAWord(StripTags(text, label.RichText), laid.Lines)) yield return where + ": a word is split";
         if (laid.Size < Text.ReadableFontSize && laid.Size < request.FontSize) yield return where + ": smaller than readable";
     }
+
+    private static string Box(Rect r) => $"{Num(r.X)},{Num(r.Y)} {Num(r.Width)}x{Num(r.Height)}";
 
     private static string Num(float v) => v.ToString("0.#", CultureInfo.InvariantCulture);
 

@@ -17,7 +17,10 @@ public readonly record struct TextRequest(
 /// <param name="Fits">Every line within the rect's width and all lines within its height.</param>
 /// <param name="WordTooWide">A single word (text between two places a line may break) wider than the rect at the
 /// size used: it stays whole and runs past the rect's edge.</param>
-public sealed record LaidOutText(List<PlacedGlyph> Glyphs, IReadOnlyList<string> Lines, float Size, bool Fits, bool WordTooWide);
+/// <param name="Ink">The box the lines take up in the label's local units: from the left of the widest line to its
+/// right, and from the first line's cap height to the last line's descent.</param>
+public sealed record LaidOutText(List<PlacedGlyph> Glyphs, IReadOnlyList<string> Lines, float Size, bool Fits, bool WordTooWide,
+    Rect Ink);
 
 /// <summary>
 /// Lays a label out in its rect: rich colour and size tags, lines wrapped to the rect's width only where the
@@ -67,10 +70,10 @@ public static class TextLayout
             if (!shrink || size <= request.MinFontSize)
             {
                 var glyphs = new List<PlacedGlyph>();
-                Place(lines, height, request, glyphs);
+                var ink = Place(lines, height, request, glyphs);
                 var texts = new string[lines.Count];
                 for (int i = 0; i < lines.Count; i++) texts[i] = lines[i].Text();
-                return new LaidOutText(glyphs, texts, size, widthFits && heightFits, wordTooWide);
+                return new LaidOutText(glyphs, texts, size, widthFits && heightFits, wordTooWide, ink);
             }
             size = MathF.Max(request.MinFontSize, size - 1f);
         }
@@ -328,8 +331,12 @@ public static class TextLayout
         lines.Add(line);
     }
 
-    private static void Place(List<Line> lines, float height, in TextRequest req, List<PlacedGlyph> result)
+    /// <summary>How far above its baseline a line's capitals reach, and how far below it its descenders go, per em.</summary>
+    private const float CapEm = 0.73f, DescentEm = 0.22f;
+
+    private static Rect Place(List<Line> lines, float height, in TextRequest req, List<PlacedGlyph> result)
     {
+        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
         var r = req.Rect;
         int col = (int)req.Alignment % 3;
         int row = (int)req.Alignment / 3;
@@ -350,6 +357,13 @@ public static class TextLayout
                 1 => r.Center.X - line.Width / 2f,
                 _ => r.XMax - line.Width,
             };
+            if (line.Width > 0)
+            {
+                x0 = MathF.Min(x0, x);
+                x1 = MathF.Max(x1, x + line.Width);
+                y1 = MathF.Max(y1, baseline + line.MaxSize * CapEm);
+                y0 = MathF.Min(y0, baseline - line.MaxSize * DescentEm);
+            }
             foreach (var it in line.Items)
             {
                 if (!IsSpace(it.Codepoint)) result.Add(new PlacedGlyph(it.Codepoint, x, baseline, it.Size, it.Color));
@@ -357,5 +371,6 @@ public static class TextLayout
             }
             y -= lineHeight;
         }
+        return x1 < x0 ? new Rect(r.Center.X, r.Center.Y, 0, 0) : new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 }
