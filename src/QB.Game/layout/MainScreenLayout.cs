@@ -276,7 +276,7 @@ public static class MainScreenLayout
     {
         var button = Art(bottom, name, HudArt.AdItemButton, x, 0, ButtonSize, ButtonSize, Gold, raycast: true);
         button.Object.AddComponent<Button>();
-        TextFormNode(button.Object, "Text", "Label_Free", 0, -40, 90, 26, 20, TextDark, bold: true);
+        TextFormNode(button.Object, "Text", "Label_Free", 0, -36, 92, 24, 20, TextDark, bold: true);
         button.Object.SetActive(false);
     }
 
