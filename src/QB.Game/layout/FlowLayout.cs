@@ -219,7 +219,7 @@ public static class FlowLayout
     private static void Best(SceneObject line, float x, float y)
     {
         var best = ImageNode(line, "Best", Kit.ButtonYellow, x, y, 92, 40).Object;
-        LabelNode(best, "Text", "BEST", 0, 2, 86, 34, 22, TextDark, bold: true);
+        TextFormNode(best, "Text", "Label_Best", 0, 2, 86, 34, 22, TextDark, bold: true);
         best.SetActive(false);
     }
 
