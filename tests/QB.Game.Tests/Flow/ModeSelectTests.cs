@@ -100,7 +100,7 @@ public class ModeSelectTests
     }
 
     [Fact]
-    public void ClosedOnScreenAfterTheSideMenu_ABackPressRunsTheCloseAgain()
+    public void ClosedOnScreenAfterTheSideMenu_TheBackKeyGoesToTheMainScreenAtOnce()
     {
         using var f = new FlowScene();
         OpenFromSideMenu(f);
@@ -109,13 +109,12 @@ public class ModeSelectTests
         f.Press(M + "CloseButton");
         Assert.False(f.Visible("ModeSelectPopup"));
         Assert.True(f.Screens.IsVisible("TopInfoGroup", "Layout"));
-
-        f.Screens.Hide("TopInfoGroup", "Layout");
-        f.Host.Back();
-        Assert.True(f.Screens.IsVisible("TopInfoGroup", "Layout"));
-        Assert.False(f.Visible("GameResultPopup"));
-        f.Seconds(0.6);
         Assert.Equal(BBState.Main, f.BackKey.state);
+
+        f.Host.Back();
+        Assert.True(f.Visible("TwoButtonPopup"));
+        Assert.False(f.Visible("GameResultPopup"));
+        Assert.False(f.Visible("ModeSelectPopup"));
     }
 
     [Fact]
