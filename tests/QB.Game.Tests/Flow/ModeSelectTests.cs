@@ -31,6 +31,7 @@ public class ModeSelectTests
         Assert.Equal(!enough, f.Active(Free + "Mode6Image/Disable/Enough"));
         Assert.Equal(!enough, f.Active(Free + "Mode6Button/Image/Disable"));
         Assert.True(f.Active(Free + "Mode6Button/Buy"));
+        Assert.True(f.Active(Free + "Unlock"));
         int saves = f.Save.saveCount;
 
         f.Press(Free + "Mode6Button");
@@ -48,6 +49,7 @@ public class ModeSelectTests
         Assert.True(f.Active(Free + "Mode6Button/Start"));
         Assert.False(f.Active(Free + "Mode6Button/Buy"));
         Assert.False(f.Active(Free + "Mode6Image/Disable"));
+        Assert.False(f.Active(Free + "Unlock"));
         Assert.Equal(5, f.Data.BOARD_SIZE);
 
         f.Press(Free + "Mode6Button");
