@@ -34,7 +34,7 @@ public class TTControlManager : SceneSingleton<TTControlManager>
         foreach (var cell in tutorial.allBlock)
         {
             var c = cell.Collider;
-            if (c is null || !c.IsActiveAndEnabled || !c.ContainsWorldPoint(point)) continue;
+            if (c is null || !c.TakesHitAt(point)) continue;
             if (cell.CanvasOrder > bestOrder)
             {
                 best = c;

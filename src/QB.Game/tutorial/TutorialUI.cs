@@ -785,10 +785,18 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
         Save();
     }
 
-    /// <summary>The back key during a lesson replayed from the help pages: back to the pages.</summary>
+    /// <summary>
+    /// The back key during a lesson replayed from the help pages: back to the pages. On the pages themselves, with
+    /// no lesson replayed, it closes them as their close control does, so the key is never left idle there.
+    /// </summary>
     public void CloseReturnGuide()
     {
         var pages = Guide;
+        if (pages is { guideHide: false } && GuideShowing)
+        {
+            pages.CloseGuide();
+            return;
+        }
         if (pages is not { guideHide: true }) return;
         pages.guideHide = false;
         StartGuide();
