@@ -233,6 +233,8 @@ public class SideMenuTests
         foreach (bool byButton in new[] { false, true })
         {
             using var m = new MenuScene();
+            // The post box opens for a player with a server account (without one it says it is offline).
+            if (pair == "post box") m.Data.UserAccountID = 7;
             m.Open();
             if (opener == "mission")
             {
