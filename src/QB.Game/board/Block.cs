@@ -11,7 +11,7 @@ using QB.Enum;
 /// selection, merge and upgrade animations. Blocks are pooled copies of one template, made when a board is built
 /// and reused by every refill of that board.
 /// </summary>
-public class Block : Component, IBoardCell
+public class Block : Component, IChainCell<Block>
 {
     /// <summary>The "Image" group: scaled by the merge and upgrade animations, moved sideways by the jitter.</summary>
     public SceneObject? blockImageParent;
@@ -515,8 +515,7 @@ public class Block : Component, IBoardCell
             SetImage(blockImg, RewardSprite(data.level));
             Show(a, false);
             Show(b, false);
-            int top = global?.MAX_REWARD_BLCOK_LEVEL ?? 103;
-            if (data.level == top)
+            if (data.level == BlockLevels.TopRewardLevel)
             {
                 SceneSingleton<EffectManager>.Instance?.ShowEffect(Object.Position, "CommonEffect_rbWait", Object);
                 SceneSingleton<MissionManager>.Instance?.AddMissionCount(MissionType.INDUSTRY, 1);
@@ -694,6 +693,11 @@ public class Block : Component, IBoardCell
     int IBoardCell.CellY => data.posY;
     bool IBoardCell.IsFilled => active;
     void IBoardCell.PlaceAt(int x, int y) => SetPos(x, y);
+
+    // ---- and the shared chain as a chain cell ----------------------------------------------------------------
+
+    SceneObject? IChainCell<Block>.ChainImage => GetBlockImage();
+    void IChainCell<Block>.HideBlock() => HideBlock();
 
     // ---- hide ------------------------------------------------------------------------------------------------
 
