@@ -151,15 +151,7 @@ public class GameManager : SceneSingleton<GameManager>
     public SceneObject? GetSpawnAnchor(int x) => (uint)x < (uint)spawnAnchors.Length ? spawnAnchors[x] : null;
 
     /// <summary>The first block of the board at (x, y), or nothing.</summary>
-    public Block? GetBlock(int x, int y)
-    {
-        for (int i = 0; i < allBlock.Count; i++)
-        {
-            var d = allBlock[i].data;
-            if (d.posX == x && d.posY == y) return allBlock[i];
-        }
-        return null;
-    }
+    public Block? GetBlock(int x, int y) => BoardCells.At(allBlock, x, y);
 
     // ---- building a board ------------------------------------------------------------------------------------
 
@@ -223,24 +215,17 @@ public class GameManager : SceneSingleton<GameManager>
     private void CreateCells(int size, GameBlockData[]? records)
     {
         EnsureBound();
-        var pool = SceneSingleton<ObjectPool>.Instance;
-        if (pool is null || blockTemplate is null) return;
+        if (SceneSingleton<ObjectPool>.Instance is null || blockTemplate is null) return;
         if (allBlock.Count > 0)
         {
             Log.Warning("A board was built over a board; the old blocks are cleared first");
             ClearAllBlock();
         }
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                var copy = pool.GetObject(blockTemplate);
-                copy.SetParent(blockParent);
-                copy.LocalScale = Vector2.One;
-                var block = copy.GetComponent<Block>()!;
-                if (records != null) block.SetLoadData(records[x + y * size]);
-                else block.SetPos(x, y);
-                allBlock.Add(block);
-            }
+        BoardCells.Make<Block>(blockTemplate, blockParent, size, size, 1f, allBlock, (block, x, y) =>
+        {
+            if (records != null) block.SetLoadData(records[x + y * size]);
+            else block.SetPos(x, y);
+        });
     }
 
     // ---- the chain -------------------------------------------------------------------------------------------
