@@ -182,26 +182,10 @@ public class Block : Component, IChainCell<Block>
         RedrawBlockSkin();
     }
 
-    private void RemoveTags()
-    {
-        GetComponent<ExBlock>()?.DestroyComponent();
-        if (GetComponent<RewardBlock>() is { } r)
-        {
-            ReturnAttachedEffect();
-            r.DestroyComponent();
-        }
-    }
+    private void RemoveTags() => CellTags.Remove(Object);
 
     /// <summary>Gives the first skeletal graphic riding on this block (a top reward block's waiting glow) back.</summary>
-    private void ReturnAttachedEffect()
-    {
-        var skin = Object.GetComponentInChildren<SkeletonAnimation>(true);
-        if (skin is null) return;
-        var pool = SceneSingleton<ObjectPool>.Instance;
-        var marker = skin.Object.GetComponentInParent<PooledObject>();
-        if (pool != null && marker != null && marker.Object != Object) pool.RestoreObject(marker);
-        else skin.Object.SetActive(false);
-    }
+    private void ReturnAttachedEffect() => CellTags.ReturnAttachedEffect(Object);
 
     public void RedrawBlockSkin()
     {

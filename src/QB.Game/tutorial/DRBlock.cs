@@ -79,37 +79,21 @@ public class DRBlock : PracticeCell<DRBlock>
     /// </summary>
     public void MakeBlockMove()
     {
-        Bind();
-        KillMotion();
-        PlaceAtSpawn();
+        BeginDropIn();
         Object.SetActive(false);
-        SetCollider(false);
-        Active = false;
-        SetCanvasOrder();
-
+        // The wait runs while the block swells to its resting scale.
         float wait = DropWait();
         var s = NewSequence();
         s.Insert(0f, Object.TweenScale(RestScale, 0.1f));
-        s.InsertCallback(wait, () =>
-        {
-            Object.SetActive(true);
-            SoundManager.PlaySfx("sfx_block_respawn");
-        });
+        s.InsertCallback(wait, Appear);
         if (MoveToAnchor(0.1f) is { } move) s.Insert(wait, move);
-        s.InsertCallback(wait + 0.1f, () =>
-        {
-            SetCollider(true);
-            Active = true;
-        });
+        s.InsertCallback(wait + 0.1f, Landed);
     }
 
     /// <summary>Falls to the cell it was given: a short random wait, the slide, and a squash as it lands.</summary>
     public void FixBlockMove()
     {
-        Bind();
-        KillMotion();
-        posTr = CellAnchor(posX, posY);
-        SetCanvasOrder();
+        BeginFall();
         var image = blockImg?.Object;
         float wait = Scene.Random.Range(0.01f, 0.1f);
         var s = NewSequence();
@@ -174,7 +158,7 @@ public class DRBlock : PracticeCell<DRBlock>
     }
 
     /// <summary>Ends every tween and timed callback that animates this block or anything on it.</summary>
-    public void KillMotion()
+    protected override void KillMotion()
     {
         Scene.Tweens.Kill(this);
         Scene.Tweens.KillObject(Object, includeChildren: true);

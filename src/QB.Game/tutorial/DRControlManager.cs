@@ -33,12 +33,9 @@ public class DRControlManager : SceneSingleton<DRControlManager>
         if (select is null || popup is null || !popup.push) return;
         // The chain a merge is consuming takes no more steps.
         if (popup.turnEndProgress) return;
-        if (!popup.CheckDRBlockUnselect(select) && popup.CheckDRBlockSelect(select))
-        {
-            popup.DrawLine(select);
-            return;
-        }
-        select = null;
+        // A step back or a refused cell forgets the cell, so the one under a resting finger is tried again.
+        if (popup.CheckDRBlockUnselect(select) || !popup.CheckDRBlockSelect(select)) select = null;
+        else popup.DrawLine(select);
     }
 
     /// <summary>

@@ -88,13 +88,47 @@ public abstract class PracticeCell<TSelf> : Component, IChainCell<TSelf> where T
 
     protected SceneObject? SpawnAnchor(int x) => mParent?.FindChild("pos" + (x + 1).ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>Parents the cell under its board and points it at its cell; it starts at the spawn point above its column.</summary>
-    protected void PlaceAtSpawn()
+    /// <summary>
+    /// The start of a drop-in: every motion of the cell ends, it goes under its board at the spawn point above its
+    /// column, pointed at its cell, at its row's drawing order, and takes no touch until it has landed.
+    /// </summary>
+    protected void BeginDropIn()
     {
+        Bind();
+        KillMotion();
         if (bParent != null && Object.Parent != bParent) Object.SetParent(bParent);
         posTr = CellAnchor(posX, posY);
         if (SpawnAnchor(posX) is { } spawn) Object.Position = spawn.Position with { Z = Object.Position.Z };
+        SetCanvasOrder();
+        SetCollider(false);
+        Active = false;
     }
+
+    /// <summary>The drop-in shows the cell with its sound.</summary>
+    protected void Appear()
+    {
+        Object.SetActive(true);
+        SoundManager.PlaySfx("sfx_block_respawn");
+    }
+
+    /// <summary>The drop-in has landed: the cell holds its block and takes touches.</summary>
+    protected void Landed()
+    {
+        SetCollider(true);
+        Active = true;
+    }
+
+    /// <summary>The start of a fall to the cell it was given: every motion ends, it is pointed at the new cell.</summary>
+    protected void BeginFall()
+    {
+        Bind();
+        KillMotion();
+        posTr = CellAnchor(posX, posY);
+        SetCanvasOrder();
+    }
+
+    /// <summary>Ends every tween and timed callback that animates the cell.</summary>
+    protected abstract void KillMotion();
 
     /// <summary>A tween onto the anchor of its cell over a time.</summary>
     protected Tween? MoveToAnchor(float duration) =>

@@ -96,36 +96,20 @@ public class TTBlock : PracticeCell<TTBlock>
     /// <summary>Drops in from above its column: lower rows first, a little apart.</summary>
     public void MakeBlockMove()
     {
-        Bind();
-        KillMotion();
-        PlaceAtSpawn();
-        SetCanvasOrder();
-        SetCollider(false);
-        Active = false;
+        BeginDropIn();
         ShowLevel(false);
         var s = NewSequence();
         s.Append(Object.TweenScale(1f, 0.1f));
         s.AppendInterval(DropWait());
-        s.AppendCallback(() =>
-        {
-            Object.SetActive(true);
-            SoundManager.PlaySfx("sfx_block_respawn");
-        });
+        s.AppendCallback(Appear);
         if (MoveToAnchor(0.1f) is { } move) s.Append(move);
-        s.AppendCallback(() =>
-        {
-            SetCollider(true);
-            Active = true;
-        });
+        s.AppendCallback(Landed);
     }
 
     /// <summary>Falls to the cell it was given, then squashes as it lands.</summary>
     public void FixBlockMove()
     {
-        Bind();
-        KillMotion();
-        posTr = CellAnchor(posX, posY);
-        SetCanvasOrder();
+        BeginFall();
         var s = NewSequence();
         s.Append(Object.TweenScale(1f, 0.1f));
         s.AppendInterval(Scene.Random.Range(0.01f, 0.1f));
@@ -243,27 +227,12 @@ public class TTBlock : PracticeCell<TTBlock>
         ReturnToPool();
     }
 
-    private void RemoveTags()
-    {
-        GetComponent<ExBlock>()?.DestroyComponent();
-        if (GetComponent<RewardBlock>() is { } r)
-        {
-            ReturnAttachedEffect();
-            r.DestroyComponent();
-        }
-    }
+    private void RemoveTags() => CellTags.Remove(Object);
 
     /// <summary>A top reward block's waiting glow rides on the cell; it goes back to its pool with the tag.</summary>
-    private void ReturnAttachedEffect()
-    {
-        var skin = Object.GetComponentInChildren<SkeletonAnimation>(true);
-        if (skin is null) return;
-        var marker = skin.Object.GetComponentInParent<PooledObject>();
-        if (marker != null && marker.Object != Object && SceneSingleton<ObjectPool>.Instance is { } pool) pool.RestoreObject(marker);
-        else skin.Object.SetActive(false);
-    }
+    private void ReturnAttachedEffect() => CellTags.ReturnAttachedEffect(Object);
 
-    private void KillMotion()
+    protected override void KillMotion()
     {
         Scene.Tweens.Kill(this);
         Scene.Tweens.KillObject(Object);

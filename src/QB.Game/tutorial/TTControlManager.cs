@@ -61,12 +61,9 @@ public class TTControlManager : SceneSingleton<TTControlManager>
     {
         var tutorial = Tutorial;
         if (select is null || tutorial is null || !tutorial.push) return;
-        if (!tutorial.CheckTTBlockUnselect(select) && tutorial.CheckTTBlockSelect(select))
-        {
-            tutorial.DrawLine(select);
-            return;
-        }
-        select = null;
+        // A step back or a refused cell forgets the cell, so the one under a resting finger is tried again.
+        if (tutorial.CheckTTBlockUnselect(select) || !tutorial.CheckTTBlockSelect(select)) select = null;
+        else tutorial.DrawLine(select);
     }
 
     /// <summary>
