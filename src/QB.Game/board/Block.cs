@@ -107,12 +107,12 @@ public class Block : Component, IChainCell<Block>
     {
         Bind();
         RemoveTags();
-        if (data.level is 99 or 0)
+        if (data.level is BlockLevels.Wildcard or BlockLevels.DrawnWildcard)
         {
             data.level = ExBlock.Unbound;
             AddComponentIfMissing<ExBlock>().exLevel = ExBlock.Unbound;
         }
-        else if (data.level > 100)
+        else if (data.level > BlockLevels.RewardBase)
             AddComponentIfMissing<RewardBlock>().rLevel = data.level;
         RedrawBlockSkin();
         MakeBlockMove();
@@ -147,21 +147,21 @@ public class Block : Component, IChainCell<Block>
     {
         RemoveTags();
         int level = DataUtil.GetNewBlockLevel();
-        if (level == 0)
+        if (level == BlockLevels.DrawnWildcard)
         {
             data.level = ExBlock.Unbound;
             data.type = BlockType.EX;
             AddComponentIfMissing<ExBlock>().exLevel = ExBlock.Unbound;
             return true;
         }
-        if (level == 101)
+        if (level == BlockLevels.FirstReward)
         {
-            data.level = 101;
+            data.level = BlockLevels.FirstReward;
             data.type = BlockType.REWARD;
-            AddComponentIfMissing<RewardBlock>().rLevel = 101;
+            AddComponentIfMissing<RewardBlock>().rLevel = BlockLevels.FirstReward;
             return true;
         }
-        if (level is < 1 or > 14)
+        if (level is < 1 or > BlockLevels.Top)
         {
             Log.Warning("New block level out of range: " + level + "; a level-1 block is made");
             level = 1;
@@ -371,7 +371,7 @@ public class Block : Component, IChainCell<Block>
         TouchImageFade(EffectColorOf(this));
 
         if (Ex is not { } ex) return;
-        if (ex.exLevel <= 98)
+        if (ex.exLevel < BlockLevels.Wildcard)
         {
             if (ex.isChange) return;
             ex.isChange = true;
@@ -400,13 +400,13 @@ public class Block : Component, IChainCell<Block>
         Show(blockImg, true);
         Show(a, false);
         Show(b, false);
-        if (ex.exLevel >= 100) SetImage(blockImg, RewardSprite(ex.exLevel));
+        if (ex.exLevel >= BlockLevels.RewardBase) SetImage(blockImg, RewardSprite(ex.exLevel));
         else
         {
             SetImage(blockImg, Theme?.exBlock);
             ex.isChange = false;
         }
-        RefreshLabel(ex.exLevel >= 100 ? ex.exLevel : (int?)null);
+        RefreshLabel(ex.exLevel >= BlockLevels.RewardBase ? ex.exLevel : (int?)null);
     }
 
     public void UnselectBlockEffect()
@@ -744,7 +744,7 @@ public class Block : Component, IChainCell<Block>
     private static Sprite? Skin(Sprite?[]? list, int level) =>
         list != null && level >= 1 && level <= list.Length ? list[level - 1] : null;
 
-    private static Sprite? RewardSprite(int level) => Skin(Theme?.rBlock, level - 100);
+    private static Sprite? RewardSprite(int level) => Skin(Theme?.rBlock, level - BlockLevels.RewardBase);
 
     private void SetSprites(int level, bool withBase = true)
     {
@@ -786,10 +786,10 @@ public class Block : Component, IChainCell<Block>
 
     private Color PlaceholderColor(bool slice)
     {
-        int level = Ex is { exLevel: <= 98 } ex ? ex.exLevel : data.level;
+        int level = Ex is { exLevel: < BlockLevels.Wildcard } ex ? ex.exLevel : data.level;
         Color c = data.type switch
         {
-            _ when level is >= 1 and <= 14 => PlaceholderLevels[level - 1],
+            _ when level is >= 1 and <= BlockLevels.Top => PlaceholderLevels[level - 1],
             BlockType.REWARD => new Color(1f, 0.80f, 0.25f),
             _ => new Color(0.92f, 0.92f, 0.98f),
         };
@@ -807,9 +807,9 @@ public class Block : Component, IChainCell<Block>
         int level = shownLevel ?? data.level;
         label.Value = data.type switch
         {
-            BlockType.REWARD => "R" + (level - 100),
-            _ when IsWild && level is >= 1 and <= 14 => "*" + level,
-            _ when IsWild && level >= 101 => "*R" + (level - 100),
+            BlockType.REWARD => "R" + (level - BlockLevels.RewardBase),
+            _ when IsWild && level is >= 1 and <= BlockLevels.Top => "*" + level,
+            _ when IsWild && level >= BlockLevels.FirstReward => "*R" + (level - BlockLevels.RewardBase),
             _ when IsWild => "*",
             _ => level.ToString(System.Globalization.CultureInfo.InvariantCulture),
         };

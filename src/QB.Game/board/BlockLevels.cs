@@ -11,6 +11,9 @@ public static class BlockLevels
     /// <summary>The top normal level: it never links.</summary>
     public const int Top = 14;
 
+    /// <summary>A new level drawn as 0 (or a saved cell of level 0) stands for a wildcard.</summary>
+    public const int DrawnWildcard = 0;
+
     /// <summary>A wildcard's level, and its tag's level while it is bound to none.</summary>
     public const int Wildcard = 99;
 

@@ -560,7 +560,7 @@ public class GameManager : SceneSingleton<GameManager>
         }
         if (target.data.type == BlockType.REWARD)
         {
-            if (target.data.level > 102)
+            if (target.data.level >= BlockLevels.TopReward)
             {
                 Log.Info("over 102 level");
                 return;

@@ -73,8 +73,8 @@ public class TTBlock : PracticeCell<TTBlock>
         Bind();
         level = lv;
         type = BlockType.NORMAL;
-        if (lv == 101) type = BlockType.REWARD;
-        else if (lv == 0)
+        if (lv == BlockLevels.FirstReward) type = BlockType.REWARD;
+        else if (lv == BlockLevels.DrawnWildcard)
         {
             level = ExBlock.Unbound;
             type = BlockType.EX;
@@ -253,7 +253,7 @@ public class TTBlock : PracticeCell<TTBlock>
     private static Sprite? RewardSprite(int rewardLevel)
     {
         var list = Theme?.rBlock;
-        int i = rewardLevel - 101;
+        int i = rewardLevel - BlockLevels.FirstReward;
         return list != null && i >= 0 && i < list.Length ? list[i] : null;
     }
 
