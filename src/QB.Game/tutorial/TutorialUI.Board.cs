@@ -31,8 +31,6 @@ public partial class TutorialUI
         _ => [],
     };
 
-    private static ObjectPool? Pool => SceneSingleton<ObjectPool>.Instance;
-
     // ---- building --------------------------------------------------------------------------------------------
 
     /// <summary>The start layout, dropped in row by row from the bottom, 0.15 s apart.</summary>
