@@ -235,7 +235,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
         }
     }
 
-    public void Dump(string file) => GameDump.Write(scene, file);
+    public void Dump(string file) => GameDump.Write(scene, Renderer.Fonts, file);
 
     // ---- input ---------------------------------------------------------------------------------------------
 

@@ -64,25 +64,25 @@ public class PostPopup : PopupBase
     /// <summary>Opens the box: the old rows go and the server is asked for the list.</summary>
     public void GetPostList()
     {
-        BackKey?.SetStateDelay(BBState.Wait, BBState.Main, 0.5f);
+        BackKey?.SetStateDelay(BBState.Wait, BBState.SideMenu, 0.5f);
         ClearList();
         if (!HasAccount || requestWait)
         {
             // No list can come: the box stays empty, and the back key still closes it.
-            BackKey?.SetStateDelay(BBState.Post, BBState.Main, 0.5f);
+            BackKey?.SetStateDelay(BBState.Post, BBState.SideMenu, 0.5f);
             return;
         }
         Send(AccountRequest.GetUserPostList, response =>
         {
             if (response.IsSuccess) RedrawPostList();
-            else BackKey?.SetStateDelay(BBState.Post, BBState.Main, 0.5f);
+            else BackKey?.SetStateDelay(BBState.Post, BBState.SideMenu, 0.5f);
         });
     }
 
     /// <summary>Draws one row per post of the table, in order, or the empty-box picture.</summary>
     public void RedrawPostList()
     {
-        BackKey?.SetStateDelay(BBState.Post, BBState.Main, 0.5f);
+        BackKey?.SetStateDelay(BBState.Post, BBState.SideMenu, 0.5f);
         ClearList();
         List<UserPost> posts = Data?.UserPostTable ?? new List<UserPost>();
         emptyIcon?.SetActive(posts.Count == 0);

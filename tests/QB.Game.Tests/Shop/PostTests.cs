@@ -36,7 +36,7 @@ public class PostTests
         Assert.Equal("Image/ingame/theme_101/block_1", rows[2].icon!.Sprite!.Path);
         Assert.False(s.Host.Require(ShopScene.Post + "IconEmpty").ActiveSelf);
         s.Seconds(0.5);
-        Assert.Equal((BBState.Post, BBState.Main), (s.BackKey.state, s.BackKey.before));
+        Assert.Equal((BBState.Post, BBState.SideMenu), (s.BackKey.state, s.BackKey.before));
 
         s.Host.Back();
         s.Seconds(0.6);
@@ -110,7 +110,7 @@ public class PostTests
         Assert.Equal([6L], s.ShownRows().Select(r => r.data!.Id));
         Assert.True(s.Game.Save.saveCount > saves);
         s.Seconds(0.5);
-        Assert.Equal(message != null ? (BBState.OneButton, BBState.Post) : (BBState.Post, BBState.Main),
+        Assert.Equal(message != null ? (BBState.OneButton, BBState.Post) : (BBState.Post, BBState.SideMenu),
             (s.BackKey.state, s.BackKey.before));
     }
 
