@@ -155,13 +155,29 @@ internal static class FitScreens
         modes.SetTheme(page);
     }
 
-    /// <summary>The lesson's chat bubble with every line it can say, in the game's language.</summary>
+    /// <summary>
+    /// Labels with every text they can show, in the game's language: the lesson's chat bubble with each of its lines,
+    /// the level-up line for each level, the collection's and the catalogue draw's skin name with the name of every skin.
+    /// </summary>
     public static IEnumerable<(Text Label, string Text)> KeyedTexts(FitGame g)
     {
         var chat = SceneSingleton<TutorialUI>.Instance?.chat?.GetComponent<Text>();
-        if (chat is null) yield break;
+        var skinName = BlockSkinPopup.Instance?.nameLabel?.GetComponent<Text>();
+        var drawnName = GachaPopup.Instance?.levelTheme?.FindChild("Theme")?.GetComponent<Text>();
+        var levelUp = LevelUpPopup.Instance?.desc?.GetComponent<Text>();
+        Assert.True(chat != null && skinName != null && drawnName != null && levelUp != null, "a label with many texts is missing");
         foreach (var row in g.Data.QBTextTable)
+        {
+            string text = DataUtil.GetTextBySelectLanguage(row);
             if (row.Keycode.StartsWith("TutorialTxt", StringComparison.Ordinal) || row.Keycode.StartsWith("GuideTxt", StringComparison.Ordinal))
-                yield return (chat, DataUtil.GetTextBySelectLanguage(row));
+                yield return (chat!, text);
+            if (row.Keycode.StartsWith("NewBlockGetTxtLv", StringComparison.Ordinal))
+                yield return (levelUp!, text);
+            if (row.Keycode.StartsWith("BlockSkinName", StringComparison.Ordinal))
+            {
+                yield return (skinName!, text);
+                yield return (drawnName!, text);
+            }
+        }
     }
 }
