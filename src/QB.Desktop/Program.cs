@@ -30,6 +30,8 @@ public static class Program
             return 2;
         }
         if (options.FrameBenchmark) return FrameBenchmark.Run(options.BenchmarkFrames);
+        if (options.StartBenchmark) return StartBenchmark.Run(options.StartBenchmarkRuns);
+        if (options.FirstFrameProbe == "bare") return StartBenchmark.BareFirstFrame();
 
         string dataDir = DesktopPaths.DataDirectory(options.DataDirectory, DesktopPaths.Env);
         try
@@ -165,6 +167,13 @@ public static class Program
         {
             log.Error(e.Message);
             return 1;
+        }
+        if (options.FirstFrameProbe == "game")
+        {
+            window.DrawFrame();
+            StartBenchmark.SayFirstFrame();
+            scene.Quit();
+            return 0;
         }
         if (script != null)
         {

@@ -96,15 +96,9 @@ public class ControlManager : SceneSingleton<ControlManager>
     }
 
     /// <summary>While another screen covers the board, touches do nothing.</summary>
-    private bool IsBoardCovered()
-    {
-        foreach (var e in ScreenManager.Of(Scene).VisibleElements())
-        {
-            if (e.Category == "Main" && e.ElementName != "Main") return true;
-            if (e.Category == "Layout" && Array.IndexOf(CoveringLayouts, e.ElementName) >= 0) return true;
-        }
-        return false;
-    }
+    private bool IsBoardCovered() => ScreenManager.Of(Scene).AnyVisible(static e =>
+        (e.Category == "Main" && e.ElementName != "Main")
+        || (e.Category == "Layout" && Array.IndexOf(CoveringLayouts, e.ElementName) >= 0));
 
     /// <summary>A drag step onto a newly touched block.</summary>
     public void TouchMove()

@@ -67,11 +67,16 @@ public class HttpManager : SceneSingleton<HttpManager>
                 yield return null;
                 continue;
             }
-            HttpRequest request = RequestQueue.Dequeue();
-            StartHttpRequest(request);
-            yield return new WaitUntil(() => request.Finished);
+            yield return Send(RequestQueue.Dequeue());
             yield return null;
         }
+    }
+
+    // Apart from the loop, so the wait's closure is made per request, not on every idle step.
+    private WaitUntil Send(HttpRequest request)
+    {
+        StartHttpRequest(request);
+        return new WaitUntil(() => request.Finished);
     }
 
     /// <summary>Sends one POST; its answer, whatever it is, finishes the request exactly once.</summary>
