@@ -111,14 +111,6 @@ internal static class FitScreens
         ("two-button abort mission", g => { g.Show("TwoButtonPopup"); TwoButtonPopup.Instance?.SetMissionCancel(null, 0); }),
         ("first lesson", g => { g.Screens.Show("Tutorial", "Layout"); SceneSingleton<TutorialUI>.Instance?.SetBasicStart(); }),
         ("help pages", g => { g.Screens.Show("Tutorial", "Layout"); SceneSingleton<TutorialUI>.Instance?.StartGuide(); }),
-        ("game over", g => g.Main.SetGameOverUI(true)),
-        ("result", g =>
-        {
-            g.Data.CurrentScore = 123456;
-            g.Main.gameOverUiActive = true;
-            g.Main.ShowGameResultUI(true);
-            SkipResult(g);
-        }),
         ("stage result", g =>
         {
             var stage = SceneSingleton<StageManager>.Instance!;
@@ -128,6 +120,14 @@ internal static class FitScreens
             stage.nowStageCount = stage.GetNowStageData()!.ChallengeCount;
             stage.OpenGameClear();
             g.Host.StepSeconds(0.5);
+            SkipResult(g);
+        }),
+        ("game over", g => g.Main.SetGameOverUI(true)),
+        ("result", g =>
+        {
+            g.Data.CurrentScore = 123456;
+            g.Main.gameOverUiActive = true;
+            g.Main.ShowGameResultUI(true);
             SkipResult(g);
         }),
         ("photo mode", g => SceneSingleton<PhotoModeUI>.Instance?.StartPhotoMode()),
