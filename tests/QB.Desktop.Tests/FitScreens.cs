@@ -92,6 +92,19 @@ internal static class FitScreens
         ("chapter select 6", g => ChapterPage(g, 5)),
         ("stage start", g => { g.Show("StageStartPopup"); SceneSingleton<StageStartPopup>.Instance?.OpenStartPopup(g.Data.ChallengeDataTable[0]); }),
         ("new chapter", g => { g.Show("NewChapterPopup"); SceneSingleton<NewChapterPopup>.Instance?.OpenPopup(g.Data.ChallengeDataTable[^1]); }),
+        ("combo", g =>
+        {
+            // A long combo's count beside its word, the reward button and the record banner, as a combo shows them.
+            foreach (var part in new[] { "UI/ComboDisplay", "UI/TopMenuArea/ComboResult", "UI/NewRecord" })
+            {
+                var o = g.Host.Require(MainScreenLayout.RootName + "/" + part);
+                o.SetActive(true);
+                o.LocalScale = System.Numerics.Vector2.One;
+                foreach (var child in o.Children) child.LocalScale = System.Numerics.Vector2.One;
+            }
+            g.Host.Require(MainScreenLayout.RootName + "/UI/ComboDisplay/Count").GetComponent<Text>()!.Value = "138";
+            g.Host.Require(MainScreenLayout.RootName + "/UI/NewRecord/Text").GetComponent<Text>()!.Value = "138";
+        }),
         ("level up", g => { g.Show("LevelUpPopup"); LevelUpPopup.Instance?.SetLevelUpPopup(5); }),
         ("daily gift", g => { g.Show("DailyRewardPopup"); SceneSingleton<DailyRewardPopup>.Instance?.OpenDailyPopup(); }),
         ("one-button combo help", g => OneButton(g, "ComboQuestTitle", "ComboQuestTxt")),
