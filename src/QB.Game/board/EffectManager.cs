@@ -65,13 +65,6 @@ public class EffectManager : SceneSingleton<EffectManager>
 
     public Template? GetEffect(string key) => effectDictionary.TryGetValue(key, out var t) ? t : null;
 
-    /// <summary>The merge burst for a chain length, with the boost look while the boost runs.</summary>
-    public static string UpgradeEffectName(int chainLength, bool boost)
-    {
-        int size = chainLength >= 20 ? 3 : chainLength >= 10 ? 2 : 1;
-        return (boost ? "UpgradeBoost" : "UpgradeEffect") + size;
-    }
-
     /// <summary>Shows a named effect at a world position, under <paramref name="parent"/> or the default parent.</summary>
     public SceneObject? ShowEffect(Vector3 pos, string key, SceneObject? parent = null)
     {

@@ -321,10 +321,7 @@ public partial class MainUI
         Scene.Tweens.DelayedCall(0.6f, () =>
         {
             if (SceneSingleton<GameManager>.Instance?.CheckGameOver() == false)
-            {
-                SetGameOverUI(false);
-                ShowGroups(TopHudGroups);
-            }
+                ResumePlayFromGameOver();
         });
     }
 
