@@ -140,12 +140,16 @@ public class LevelUpTests
         b.Screens.Show("LevelUpPopup", "Main");
         LevelUpPopup.Instance!.SetLevelUpPopup(5);
         var whole = b.Host.Require(P + "Bg/BlockParent/Block");
-        var parent = b.Host.Require(P + "Bg/BlockParent");
+        // The skin, drawn at a board block's size, plays on the tile and at the tile's size.
+        var parent = b.Host.Require(P + "Bg/BlockParent/Skin");
+        var tile = b.Host.Require(P + "Bg/BlockParent/BlockA");
+        Assert.Equal(tile.LocalPosition, parent.LocalPosition);
+        Assert.Equal(tile.Size.X / BoardTemplates.BlockArt, parent.LocalScale.X, 3);
 
         b.Host.StepSeconds(0.45);
         var copy = parent.Children.Single(c => c.SourceTemplate == template);
         Assert.True(copy.ActiveSelf);
-        Assert.Equal(new Vector3(0, 45, 0), copy.LocalPosition);
+        Assert.Equal(Vector3.Zero, copy.LocalPosition);
         Assert.False(copy.GetComponent<SkeletonAnimation>()!.AnimationState.GetCurrent(0)!.Loop);
         Assert.False(whole.ActiveSelf);
 
