@@ -93,8 +93,9 @@ public class EffectManager : SceneSingleton<EffectManager>
 
     /// <summary>
     /// An effect shown on a popup draws on the effects layer, over its popup. Every other effect belongs to the
-    /// board: the merge bursts, flying coins and hearts, the reward blocks' glow. Those draw on the HUD's layer
-    /// above all of the HUD, so an open popup (the level-up, a dialog, the result) covers them.
+    /// board and its HUD: the merge bursts, flying coins and hearts, the reward blocks' glow, the "+n" over the coin
+    /// counter. Those draw on the HUD's layer above all of the HUD, so an open popup (the level-up, a dialog, the
+    /// result) covers them.
     /// </summary>
     private static void PlaceOnLayer(SceneObject copy)
     {
@@ -192,6 +193,7 @@ public class EffectManager : SceneSingleton<EffectManager>
         var copy = pool.GetObject(coinIncome);
         copy.SetParent(parent);
         copy.LocalScale = Vector2.One;
+        PlaceOnLayer(copy);
         copy.SetActive(true);
         copy.GetComponent<CoinIncome>()?.StartEffect(n);
     }
