@@ -11,6 +11,9 @@ public sealed class HostOptions
     public string? ScriptFile { get; private set; }
     public string? LogFile { get; private set; }
 
+    /// <summary>Development builds: the game server to talk to (scheme, host and port) instead of playing offline.</summary>
+    public string? ServerHost { get; private set; }
+
     /// <summary>Development: draw the renderer's test scene instead of the game.</summary>
     public bool RendererTest { get; private set; }
 
@@ -30,7 +33,7 @@ public sealed class HostOptions
     public string? FirstFrameProbe { get; private set; }
 
     public const string Usage =
-        "usage: QB [--data-dir DIR] [--seed N] [--headless] [--script FILE] [--log FILE]\n" +
+        "usage: QB [--data-dir DIR] [--seed N] [--headless] [--script FILE] [--log FILE] [--server-host URL]\n" +
         "          [--export-sounds DIR] [--renderer-test] [--frame-benchmark [FRAMES]] [--start-benchmark [RUNS]]";
 
     /// <summary>Reads the arguments; answers null with a reason on a bad command line.</summary>
@@ -62,6 +65,7 @@ public sealed class HostOptions
                 case "--headless": o.Headless = true; break;
                 case "--script": o.ScriptFile = Value() ?? Fail(ref error, "--script needs a file"); break;
                 case "--log": o.LogFile = Value() ?? Fail(ref error, "--log needs a file"); break;
+                case "--server-host": o.ServerHost = Value() ?? Fail(ref error, "--server-host needs an address such as http://127.0.0.1:5080"); break;
                 case "--renderer-test": o.RendererTest = true; break;
                 case "--frame-benchmark":
                     {

@@ -88,6 +88,12 @@ public partial class MainUI
         });
     }
 
+    /// <summary>
+    /// Score, coins and heart points on their way: a merge shows them at once and credits them a moment later.
+    /// A stage's result waits until none is left, so it shows, pays and saves what the last turn earned.
+    /// </summary>
+    public int creditsInFlight => SaveDataManager.CreditsOnTheirWay;
+
     /// <summary>One callback at once and 29 more, 1/60 s apart.</summary>
     private void CountUp(Action tick)
     {
@@ -325,10 +331,7 @@ public partial class MainUI
         Scene.Tweens.DelayedCall(0.6f, () =>
         {
             if (SceneSingleton<GameManager>.Instance?.CheckGameOver() == false)
-            {
-                SetGameOverUI(false);
-                ShowGroups(TopHudGroups);
-            }
+                ResumePlayFromGameOver();
         });
     }
 

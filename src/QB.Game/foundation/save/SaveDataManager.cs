@@ -35,6 +35,9 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
     /// <summary>How long the start-up keeps trying a save file that is there but cannot be read, in seconds.</summary>
     public const float UnreadableWaitSeconds = 5f;
 
+    /// <summary>How many loads have been asked for in this run.</summary>
+    public int loadCount;
+
     private bool savePending;
     private bool saveFileBusy;
     private bool unreadableGivenUp;
@@ -170,6 +173,10 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
         }
         return promised;
     }
+
+    /// <summary>How many credits of the current scene are promised and have not landed yet.</summary>
+    public static int CreditsOnTheirWay =>
+        Scene.CurrentOrNull?.FindComponentOfType<SaveDataManager>() is { } m ? m.pendingCredits.Count : 0;
 
     internal void Landing(PendingCredit credit) => pendingCredits.Remove(credit);
 
@@ -402,6 +409,7 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
     /// </summary>
     public void LoadData()
     {
+        loadCount++;
         if (AnotherGameRunning || unreadableGivenUp)
             return;
         SaveReadResult read = QBFile.ReadSave(filePath);
