@@ -8,15 +8,23 @@ using QBClient.Model;
 /// </summary>
 public sealed class SaveField
 {
-    internal SaveField(string name, Action<QBSaveData> gather, Action<QBSaveData> apply, Action<QBSaveData> setNewPlayer,
-        Func<QBSaveData, object?> value)
+    internal SaveField(string name, Type type, Action<QBSaveData> gather, Action<QBSaveData> apply, Action<QBSaveData> setNewPlayer,
+        Func<QBSaveData, object?> value, Action<QBSaveData, object?> assign)
     {
         Name = name;
+        Type = type;
         Gather = gather;
         Apply = apply;
         SetNewPlayer = setNewPlayer;
         Value = value;
+        Assign = assign;
     }
+
+    /// <summary>The type of the record's field.</summary>
+    public Type Type { get; }
+
+    /// <summary>Sets the record's field (a value read from a save text).</summary>
+    public Action<QBSaveData, object?> Assign { get; }
 
     /// <summary>The member's name in the save file, the record's field of the same name.</summary>
     public string Name { get; }
@@ -87,9 +95,9 @@ public static class SaveFields
         Shared<GlobalData, UserBlock>("Block", d => d.Block, (d, v) => d.Block = v, o => o.UserBlockTable ??= new(), (o, v) => o.UserBlockTable = v),
         Shared<GlobalData, UserMission>("Mission", d => d.Mission, (d, v) => d.Mission = v, o => o.UserMissionTable ??= new(), (o, v) => o.UserMissionTable = v),
         // The board's cells are gathered by the save manager (a board still moving keeps the last whole one).
-        new SaveField("GameBlock", SaveDataManager.GatherBoard,
+        new SaveField("GameBlock", typeof(List<GameBlockData>), SaveDataManager.GatherBoard,
             d => { if (SceneSingleton<GlobalData>.Instance is { } g) g.GameBlockData = d.GameBlock; },
-            d => d.GameBlock = new(), d => d.GameBlock),
+            d => d.GameBlock = new(), d => d.GameBlock, (d, v) => d.GameBlock = (List<GameBlockData>)v!),
         Of<LogManager, long>("PlayTime", d => d.PlayTime, (d, v) => d.PlayTime = v, o => o.PlayTime, (o, v) => o.PlayTime = v, 0),
         Shared<StageManager, UserStage>("Stage", d => d.Stage, (d, v) => d.Stage = v, o => o.userStage ??= new(), (o, v) => o.userStage = v),
         Copied<StageManager, long>("NewThemeCheck", d => d.NewThemeCheck, (d, v) => d.NewThemeCheck = v, o => o.newThemeCheck, (o, v) => o.newThemeCheck = v, v => v),
@@ -104,11 +112,11 @@ public static class SaveFields
     /// <summary>A value its owner keeps in a field or behind a getter and setter.</summary>
     private static SaveField Of<TOwner, T>(string name, Func<QBSaveData, T> get, Action<QBSaveData, T> set,
         Func<TOwner, T> read, Action<TOwner, T> apply, T newPlayer) where TOwner : SceneSingleton<TOwner> =>
-        new(name,
+        new(name, typeof(T),
             d => { if (SceneSingleton<TOwner>.Instance is { } o) set(d, read(o)); },
             d => { if (SceneSingleton<TOwner>.Instance is { } o) apply(o, get(d)); },
             d => set(d, newPlayer),
-            d => get(d));
+            d => get(d), (d, v) => set(d, (T)v!));
 
     private static SaveField Item(string name, CurrencyType type, Func<QBSaveData, long> get, Action<QBSaveData, long> set) =>
         Of<AssetManager, long>(name, get, set, o => o.GetItem(type), (o, v) => o.SetItem(type, v), 0);
@@ -116,20 +124,20 @@ public static class SaveFields
     /// <summary>A list the record and its owner share: the owner's own list is saved, the loaded one becomes the owner's.</summary>
     private static SaveField Shared<TOwner, TRow>(string name, Func<QBSaveData, List<TRow>> get, Action<QBSaveData, List<TRow>> set,
         Func<TOwner, List<TRow>> read, Action<TOwner, List<TRow>> apply) where TOwner : SceneSingleton<TOwner> =>
-        new(name,
+        new(name, typeof(List<TRow>),
             d => { if (SceneSingleton<TOwner>.Instance is { } o) set(d, read(o)); },
             d => { if (SceneSingleton<TOwner>.Instance is { } o) apply(o, get(d)); },
             d => set(d, new List<TRow>()),
-            d => get(d));
+            d => get(d), (d, v) => set(d, (List<TRow>)v!));
 
     /// <summary>A list copied entry by entry each way, into a list emptied first.</summary>
     private static SaveField Copied<TOwner, TRow>(string name, Func<QBSaveData, List<TRow>> get, Action<QBSaveData, List<TRow>> set,
         Func<TOwner, List<TRow>?> read, Action<TOwner, List<TRow>> apply, Func<TRow, TRow> copy) where TOwner : SceneSingleton<TOwner> =>
-        new(name,
+        new(name, typeof(List<TRow>),
             d => { if (SceneSingleton<TOwner>.Instance is { } o) set(d, CopyInto(get(d), read(o), copy)); },
             d => { if (SceneSingleton<TOwner>.Instance is { } o) apply(o, CopyInto(read(o), get(d), copy)); },
             d => set(d, new List<TRow>()),
-            d => get(d));
+            d => get(d), (d, v) => set(d, (List<TRow>)v!));
 
     private static List<TRow> CopyInto<TRow>(List<TRow>? target, List<TRow>? source, Func<TRow, TRow> copy)
     {

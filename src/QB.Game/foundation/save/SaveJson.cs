@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -31,9 +30,9 @@ public static class SaveJson
         TypeInfoResolver = SaveJsonContext.Default,
     };
 
-    // The record's members by name, in the order of the file.
-    private static readonly Dictionary<string, FieldInfo> Members =
-        typeof(QBSaveData).GetFields(BindingFlags.Public | BindingFlags.Instance).ToDictionary(f => f.Name, StringComparer.Ordinal);
+    // The record's members by name: the declared save fields.
+    private static readonly Dictionary<string, SaveField> Members =
+        SaveFields.All.ToDictionary(f => f.Name, StringComparer.Ordinal);
 
     public static string Write(QBSaveData data) => JsonSerializer.Serialize(data, (JsonTypeInfo<QBSaveData>)Options.GetTypeInfo(typeof(QBSaveData)));
 
@@ -59,10 +58,10 @@ public static class SaveJson
             var data = new QBSaveData();
             foreach (JsonProperty member in root.EnumerateObject())
             {
-                if (!Members.TryGetValue(member.Name, out FieldInfo? field))
+                if (!Members.TryGetValue(member.Name, out SaveField? field))
                     continue;
-                if (ReadMember(field, member.Value, out object? value, out string problem))
-                    field.SetValue(data, value);
+                if (ReadMember(field.Name, field.Type, member.Value, out object? value, out string problem))
+                    field.Assign(data, value);
                 else
                     Log.Warning("SaveData member unreadable : " + member.Name + " : " + problem + "; it takes its new value");
             }
@@ -71,13 +70,12 @@ public static class SaveJson
         }
     }
 
-    private static bool ReadMember(FieldInfo field, JsonElement element, out object? value, out string problem)
+    private static bool ReadMember(string name, Type type, JsonElement element, out object? value, out string problem)
     {
-        Type type = field.FieldType;
         problem = "";
         value = null;
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-            return ReadList(field.Name, type, element, out value, out problem);
+            return ReadList(name, type, element, out value, out problem);
         if (type == typeof(long) || type == typeof(int))
         {
             if (element.ValueKind != JsonValueKind.Number)
@@ -88,7 +86,7 @@ public static class SaveJson
                 : element.GetRawText().StartsWith('-') ? long.MinValue : long.MaxValue;
             long clamped = Math.Clamp(n, 0, max);
             if (clamped != n || !element.TryGetInt64(out _))
-                Log.Warning("SaveData member out of range : " + field.Name + " : " + element.GetRawText() + "; it is kept as " + clamped.ToString(CultureInfo.InvariantCulture));
+                Log.Warning("SaveData member out of range : " + name + " : " + element.GetRawText() + "; it is kept as " + clamped.ToString(CultureInfo.InvariantCulture));
             value = type == typeof(int) ? (object)(int)clamped : clamped;
             return true;
         }
@@ -103,7 +101,7 @@ public static class SaveJson
                 return Fail("not a number: " + element.GetRawText(), out problem);
             float kept = float.IsNaN(f) ? 0f : Math.Clamp(f, 0f, float.MaxValue);
             if (!kept.Equals(f))
-                Log.Warning("SaveData member out of range : " + field.Name + " : " + element.GetRawText() + "; it is kept as " + kept.ToString(CultureInfo.InvariantCulture));
+                Log.Warning("SaveData member out of range : " + name + " : " + element.GetRawText() + "; it is kept as " + kept.ToString(CultureInfo.InvariantCulture));
             value = kept;
             return true;
         }
