@@ -8,7 +8,7 @@ namespace QB.Desktop.Tests;
 /// </summary>
 public class StartChecksTests
 {
-    public enum Case { LogToFullDevice, DataDirIsAFile, DataDirCannotBeMade, SecondCopy, HugeScript, EndlessScript, TapHidden, TapInactive, TablesMissing, StateFileKeyTwice }
+    public enum Case { LogToFullDevice, DataDirIsAFile, DataDirCannotBeMade, SecondCopy, HugeScript, EndlessScript, TapHidden, TapInactive, TapOffCanvas, TablesMissing, StateFileKeyTwice }
 
     [Theory]
     [InlineData(Case.LogToFullDevice, 0, "The log file /dev/full cannot be written")]
@@ -19,6 +19,7 @@ public class StartChecksTests
     [InlineData(Case.EndlessScript, 1, "the script is larger than 16 MiB; it is not read")]
     [InlineData(Case.TapHidden, 1, "line 2: \"MainScreen/Popup/OneButtonPopup/Bg/Button\" is hidden")]
     [InlineData(Case.TapInactive, 1, "line 2: \"MainScreen/TableError\" is not active")]
+    [InlineData(Case.TapOffCanvas, 1, "line 2: \"MainScreen/Effect/BgmTitle/BgmTitleBg\" is off the screen")]
     [InlineData(Case.TablesMissing, 1, "The game data did not load: the table ")]
     [InlineData(Case.StateFileKeyTwice, 0, "Platform state file unreadable, starting afresh: ")]
     public void ABadStart_EndsWithOneLineAndItsCode_OrPlaysOn(Case c, int exit, string line)
@@ -54,6 +55,10 @@ public class StartChecksTests
                 break;
             case Case.TapInactive:
                 File.WriteAllText(script, "wait 3\ntap MainScreen/TableError\nquit\n");
+                break;
+            case Case.TapOffCanvas:
+                // The music's title card waits beside the screen until a track starts.
+                File.WriteAllText(script, "wait 3\ntap MainScreen/Effect/BgmTitle/BgmTitleBg\nquit\n");
                 break;
             case Case.TablesMissing:
                 // The program without its Data folder beside it, run without a script: it must not wait for ever.
