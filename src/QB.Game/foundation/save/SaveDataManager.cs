@@ -387,13 +387,18 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
     /// </summary>
     public static bool IsSettled(IReadOnlyList<Block> blocks)
     {
-        var cells = new HashSet<(int, int)>();
-        foreach (Block b in blocks)
+        // A board has at most 8 x 8 cells: one bit each.
+        ulong taken = 0;
+        for (int i = 0; i < blocks.Count; i++)
         {
-            if (!b.active && !b.spawning)
+            Block b = blocks[i];
+            int x = b.data.posX, y = b.data.posY;
+            if ((!b.active && !b.spawning) || (uint)x >= 8 || (uint)y >= 8)
                 return false;
-            if (!cells.Add((b.data.posX, b.data.posY)))
+            ulong bit = 1UL << (y * 8 + x);
+            if ((taken & bit) != 0)
                 return false;
+            taken |= bit;
         }
         return true;
     }
