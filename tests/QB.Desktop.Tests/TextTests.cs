@@ -41,6 +41,7 @@ public class TextLayoutTests
     [InlineData("Herzpunkte kaufen", 40f, "Herzpunkte|kaufen", 8f)]
     [InlineData("Neues Spiel", 40f, "Neues|Spiel", 10f)]
     [InlineData("Конфиденциальность", 60f, "Конфиденциальность", 6f)]     // so does a Russian one
+    [InlineData("Шкала — одно", 30f, "Шкала —|одно", 8f)]                  // a dash stays with the word before it
     [InlineData("ステージ一覧", 50f, "ステージ|一覧", 10f)]                 // Japanese breaks between its phrases
     [InlineData("次のステージ", 50f, "次の|ステージ", 10f)]
     [InlineData("レビューする", 50f, "レビューする", 8f)]                   // the ending stays with its word

@@ -59,12 +59,12 @@ public static class LineBreaks
 
     public static bool IsSpace(int c) => c is ' ' or '\u3000' or '\t';
 
-    /// <summary>Marks that never begin a line: closing brackets and quotes, sentence marks, small kana, iteration
-    /// and prolonged-sound marks (in their full- and half-width forms).</summary>
+    /// <summary>Marks that never begin a line: closing brackets and quotes, sentence marks and dashes, small kana,
+    /// iteration and prolonged-sound marks (in their full- and half-width forms).</summary>
     public static bool NoLineStart(int c) =>
         c switch
         {
-            ')' or ']' or '}' or ',' or '.' or ':' or ';' or '!' or '?' or '%' or '\u00BB' or '\u2019' or '\u201D'
+            ')' or ']' or '}' or ',' or '.' or ':' or ';' or '!' or '?' or '%' or '\u00BB' or '\u2019' or '\u201D' or '\u2013' or '\u2014'
                 or '\u2026' or '\u2025' or '\u30FB' or '\u30FC' or '\u301C' or '\u30A0' or '\u3005' or '\u309D' or '\u309E'
                 or '\u30FD' or '\u30FE' or '\u309B' or '\u309C' or '\uFF70' or '\uFF9E' or '\uFF9F' or '\uFF61' or '\uFF63'
                 or '\uFF64' or '\uFF65' => true,
