@@ -46,6 +46,7 @@ public class TextLayoutTests
     [InlineData("次のステージ", 50f, "次の|ステージ", 10f)]
     [InlineData("レビューする", 50f, "レビューする", 8f)]                   // the ending stays with its word
     [InlineData("ちょっとまってください", 30f, "ちょっ|とまっ|てくだ|さい", 10f)] // a sentence wraps, never before a small kana
+    [InlineData("はい、アップグレードしよう。", 120f, "はい、|アップグレードしよう。", 10f)] // a long phrase that fits a line stays whole
     [InlineData("あいうえお」かきくけこ", 60f, "あいうえお」|かきくけこ", 10f)]  // nor before a closing bracket
     [InlineData("よろしく、おねがいします。", 80f, "よろしく、|おねがいします。", 10f)]
     [InlineData("새 게임 시작", 45f, "새 게임|시작", 10f)]                   // Korean wraps at its spaces

@@ -18,7 +18,7 @@ public enum BreakKind
 /// Where a label's line may break. Latin, Cyrillic and Korean text breaks only after a space, so a word always
 /// stays whole. Chinese text may break between any two of its characters. Japanese text breaks between phrases: a
 /// run of kanji or katakana with the hiragana that follow it (「次の」「ステージ」「一覧」「レビューする」); inside a
-/// phrase only when the phrase is long (a sentence without spaces). No line begins with a closing mark, a sentence
+/// phrase only when the phrase is long (a sentence without spaces) and wider than a whole line. No line begins with a closing mark, a sentence
 /// mark, a small kana or the long-vowel mark, and none ends with an opening mark.
 /// </summary>
 public static class LineBreaks
