@@ -42,7 +42,8 @@ public class TextLayoutTests
     [InlineData("Neues Spiel", 40f, "Neues|Spiel", 10f)]
     [InlineData("Конфиденциальность", 60f, "Конфиденциальность", 6f)]     // so does a Russian one
     [InlineData("Шкала — одно", 30f, "Шкала —|одно", 8f)]                  // a dash stays with the word before it
-    [InlineData("ステージ一覧", 50f, "ステージ|一覧", 10f)]                 // Japanese breaks between its phrases
+    [InlineData("ステージ一覧", 50f, "ステージ一覧", 8f)]                   // kanji and katakana together are one word
+    [InlineData("満タンでハートポイント", 70f, "満タンで|ハートポイント", 10f)]   // Japanese breaks between its phrases
     [InlineData("次のステージ", 50f, "次の|ステージ", 10f)]
     [InlineData("レビューする", 50f, "レビューする", 8f)]                   // the ending stays with its word
     [InlineData("ちょっとまってください", 30f, "ちょっ|とまっ|てくだ|さい", 10f)] // a sentence wraps, never before a small kana

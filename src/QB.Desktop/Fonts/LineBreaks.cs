@@ -17,7 +17,7 @@ public enum BreakKind
 /// <summary>
 /// Where a label's line may break. Latin, Cyrillic and Korean text breaks only after a space, so a word always
 /// stays whole. Chinese text may break between any two of its characters. Japanese text breaks between phrases: a
-/// run of kanji or katakana with the hiragana that follow it (「次の」「ステージ」「一覧」「レビューする」); inside a
+/// run of kanji and katakana with the hiragana that follow it (「次の」「ステージ」「満タンで」「レビューする」); inside a
 /// phrase only when the phrase is long (a sentence without spaces) and wider than a whole line. No line begins with a closing mark, a sentence
 /// mark, a small kana or the long-vowel mark, and none ends with an opening mark.
 /// </summary>
@@ -39,9 +39,9 @@ public static class LineBreaks
         var a = Kind(before);
         var b = Kind(after);
         if (a == Jp.Mark || b == Jp.Mark || a == Jp.Other || b == Jp.Other) return BreakKind.Word;
-        if (b == Jp.Hiragana) return BreakKind.Character; // endings and particles stay with their word
-        if (a == Jp.Hiragana || a != b) return BreakKind.Word;
-        return BreakKind.Character;
+        // A phrase begins where kanji or katakana follow hiragana: endings and particles stay with the word before
+        // them, and kanji and katakana written together (満タン, ステージ一覧) make one word.
+        return a == Jp.Hiragana && b != Jp.Hiragana ? BreakKind.Word : BreakKind.Character;
     }
 
     private enum Jp { Kanji, Hiragana, Katakana, Mark, Other }
