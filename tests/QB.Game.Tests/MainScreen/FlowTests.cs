@@ -46,19 +46,30 @@ public class FlowTests
         Assert.Equal(s.Ui("BoardPos1").LocalPosition, s.Ui("Board").LocalPosition);
     }
 
+    /// <summary>
+    /// Every screen the HUD opens closes again onto the HUD it came from. Over the game-over panel only the item bar
+    /// is live, and only the item bar comes back: the panel's title and buttons stay where the top of the HUD was.
+    /// </summary>
     [Theory]
-    [InlineData("BottomMenuArea/MenuButton6", "ShopPopup", "ShopPopup/Popup/CloseButton")]
-    [InlineData("BottomMenuArea/MenuButton7", "GachaPopup", "GachaPopup/Popup/CloseButton")]
-    [InlineData("SideMenuButton/SideMenuButton", "SideMenuPopup", "SideMenuPopup/CloseButton")]
-    [InlineData("SideMenuButton/BlockSkinMenuButton", "BlockSkinPopup", "BlockSkinPopup/CloseButton")]
-    [InlineData("TopMenuArea/DailyReward", "DailyRewardPopup", "DailyRewardPopup/Popup/CloseButton")]
-    [InlineData("TopMenuArea/Boost/Button", "TwoButtonPopup", "TwoButtonPopup/Bg/CloseButton")]
-    [InlineData("TopMenuArea/Combo", "OneButtonPopup", "OneButtonPopup/Bg/Button")]
-    public void EveryScreenTheHudOpens_OpensAndClosesAgain(string hudButton, string screen, string close)
+    [InlineData("BottomMenuArea/MenuButton6", "ShopPopup", "ShopPopup/Popup/CloseButton", false)]
+    [InlineData("BottomMenuArea/MenuButton7", "GachaPopup", "GachaPopup/Popup/CloseButton", false)]
+    [InlineData("SideMenuButton/SideMenuButton", "SideMenuPopup", "SideMenuPopup/CloseButton", false)]
+    [InlineData("SideMenuButton/BlockSkinMenuButton", "BlockSkinPopup", "BlockSkinPopup/CloseButton", false)]
+    [InlineData("TopMenuArea/DailyReward", "DailyRewardPopup", "DailyRewardPopup/Popup/CloseButton", false)]
+    [InlineData("TopMenuArea/Boost/Button", "TwoButtonPopup", "TwoButtonPopup/Bg/CloseButton", false)]
+    [InlineData("TopMenuArea/Combo", "OneButtonPopup", "OneButtonPopup/Bg/Button", false)]
+    [InlineData("BottomMenuArea/MenuButton6", "ShopPopup", "ShopPopup/Popup/CloseButton", true)]
+    [InlineData("BottomMenuArea/MenuButton7", "GachaPopup", "GachaPopup/Popup/CloseButton", true)]
+    public void EveryScreenTheHudOpens_OpensAndClosesAgain(string hudButton, string screen, string close, bool overThePanel)
     {
         using var s = Started();
         // The catalogue's first opening runs its lesson, which keeps it open until the lesson's end.
         s.Data.GachaTutorialView = true;
+        if (overThePanel)
+        {
+            s.Main.SetGameOverUI(true);
+            s.Host.StepSeconds(1.6);
+        }
         s.Tap(hudButton);
         s.Host.StepSeconds(0.6);
         Assert.True(s.Screens.IsVisible(screen, "Main"));
@@ -66,8 +77,12 @@ public class FlowTests
         s.Host.Tap(Popup + close);
         s.Host.StepSeconds(1);
         Assert.False(s.Screens.IsVisible(screen, "Main"));
-        Assert.True(s.Screens.IsVisible("TopInfoGroup", "Layout"));
+        Assert.Equal(!overThePanel, s.Screens.IsVisible("TopInfoGroup", "Layout"));
+        Assert.Equal(!overThePanel, s.Screens.IsVisible("TopLeftButton", "Layout"));
+        Assert.Equal(!overThePanel, s.Screens.IsVisible("TopRightButton", "Layout"));
         Assert.True(s.Screens.IsVisible("BottomButtonGroup", "Layout"));
+        Assert.Equal(overThePanel, s.Main.gameOverUiActive);
+        Assert.Equal(overThePanel, s.Ui("GameOverUI/FinishButton").ActiveSelf);
     }
 
     [Theory]
