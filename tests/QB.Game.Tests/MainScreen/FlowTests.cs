@@ -161,4 +161,68 @@ public class FlowTests
         photo.Close();
         Assert.True(s.Screens.IsVisible("TopInfoGroup", "Layout"));
     }
+
+    /// <summary>
+    /// After a watched boost ad the offer cools down for thirty minutes from the boost's end. The countdown shows
+    /// on the offer's right button, in its text look; the other questions of the same dialog keep their labels.
+    /// </summary>
+    [Fact]
+    public void TheBoostCoolDown_ShowsOnTheBoostOffersVisibleButton_AndNowhereElse()
+    {
+        using var s = Started();
+        const string Dialog = Popup + "TwoButtonPopup/Bg/";
+        string Right() => s.Host.TextAt(Dialog + "RButton/Text") ?? "";
+        bool Visible(string path) => s.Host.Require(Dialog + path).ActiveInHierarchy;
+
+        s.Tap("TopMenuArea/Boost/Button");
+        s.Host.StepSeconds(1.2);
+        Assert.True(Visible("RButton/Ad"));
+        s.Host.Tap(Dialog + "RButton");
+        s.Host.StepSeconds(0.5);
+        var boost = SceneSingleton<BoostManager>.Instance!;
+        Assert.True(boost.boostActive);
+        s.Scene.WallClock.Jump(TimeSpan.FromMinutes(10) + TimeSpan.FromSeconds(1));
+        s.Host.StepSeconds(1);
+        Assert.True(boost.coolTimeActive);
+
+        // The quit question and the special start keep their own right labels while the cool-down counts.
+        s.BackKey.SetState(BBState.Main, BBState.Main);
+        s.Host.Back();
+        Assert.True(s.Screens.IsVisible("TwoButtonPopup", "Main"));
+        string yes = Right();
+        s.Host.StepSeconds(3);
+        Assert.Equal(yes, Right());
+        Assert.DoesNotMatch("[0-9]{2}:[0-9]{2}", yes);
+        s.Host.Tap(Dialog + "LButton");
+        s.Host.StepSeconds(0.6);
+        s.Tap("SideMenuButton/SideMenuButton");
+        s.Host.StepSeconds(0.6);
+        s.Host.Tap(Popup + "SideMenuPopup/ReStartButton");
+        s.Host.StepSeconds(0.6);
+        s.Host.Tap(Popup + "ModeSelectPopup/FreeMode/Mode5Button");
+        s.Host.StepSeconds(1);
+        Assert.True(s.Screens.IsVisible("TwoButtonPopup", "Main"));
+        string special = Right();
+        s.Host.StepSeconds(3);
+        Assert.Equal(special, Right());
+        s.Host.Tap(Dialog + "LButton");
+        s.Host.StepSeconds(1.5);
+
+        // The offer itself says how long is left, on the button it shows; a press starts no ad.
+        s.Tap("TopMenuArea/Boost/Button");
+        s.Host.StepSeconds(1.2);
+        Assert.True(Visible("RButton/Text"));
+        Assert.False(Visible("RButton/Ad"));
+        Assert.Matches("^29:[0-9]{2}$", Right());
+        s.Host.Tap(Dialog + "RButton");
+        s.Host.StepSeconds(0.5);
+        Assert.True(s.Screens.IsVisible("TwoButtonPopup", "Main"));
+        Assert.False(boost.boostActive);
+
+        s.Scene.WallClock.Jump(TimeSpan.FromMinutes(30));
+        s.Host.StepSeconds(0.5);
+        Assert.False(boost.coolTimeActive);
+        Assert.True(Visible("RButton/Ad"));
+        Assert.False(Visible("RButton/Text"));
+    }
 }
