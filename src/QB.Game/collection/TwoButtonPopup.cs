@@ -85,11 +85,22 @@ public class TwoButtonPopup : PopupBase
         then?.Invoke();
     });
 
+    /// <summary>The right button's look: its text or its watch-an-ad face, at full colour.</summary>
     private void SetRightLook(bool ad)
     {
         rButton?.Object.FindChild("Text")?.SetActive(!ad);
         rButton?.Object.FindChild("Ad")?.SetActive(ad);
+        SetRightTint(Color.White);
     }
+
+    private void SetRightTint(Color tint)
+    {
+        var image = rButton?.GetComponent<Image>();
+        if (image != null) image.Color = tint;
+    }
+
+    /// <summary>The right button while the boost ad cools down: dimmed, it shows the time left and waits.</summary>
+    private static readonly Color Waiting = new(0.62f, 0.62f, 0.62f, 1f);
 
     private static void SetLabel(QBTextForm? form, string plain)
     {
@@ -215,6 +226,7 @@ public class TwoButtonPopup : PopupBase
     private void ShowCoolTime(BoostManager boost)
     {
         SetRightLook(ad: false);
+        SetRightTint(Waiting);
         // A plain time, not a key: a language refresh must not put the last question's label back.
         if (rButtonText is { keycode.Length: > 0 }) rButtonText.ResetText();
         SetLabel(rButtonText, boost.GetCoolTimeString());

@@ -214,6 +214,8 @@ public class FlowTests
         Assert.True(Visible("RButton/Text"));
         Assert.False(Visible("RButton/Ad"));
         Assert.Matches("^29:[0-9]{2}$", Right());
+        Color Tint() => s.Host.Component<QB.Engine.UI.Image>(Dialog + "RButton").Color;
+        Assert.NotEqual(Color.White, Tint());
         s.Host.Tap(Dialog + "RButton");
         s.Host.StepSeconds(0.5);
         Assert.True(s.Screens.IsVisible("TwoButtonPopup", "Main"));
@@ -224,5 +226,6 @@ public class FlowTests
         Assert.False(boost.coolTimeActive);
         Assert.True(Visible("RButton/Ad"));
         Assert.False(Visible("RButton/Text"));
+        Assert.Equal(Color.White, Tint());
     }
 }
