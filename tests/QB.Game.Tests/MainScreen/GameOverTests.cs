@@ -215,6 +215,23 @@ public class GameOverTests
         Assert.True(s.Screens.IsVisible("GameResultPopup", "Main"));
     }
 
+    [Fact]
+    public void ChangeDisarmedOnTheSameBlockTwice_BringsTheDeadBoardsPanelBack()
+    {
+        using var s = OnADeadBoard();
+        s.Wallet.SetItem(CurrencyType.ItemChange, 1);
+        s.Tap("BottomMenuArea/MenuButton3");
+        Assert.False(s.Main.gameOverUiActive);
+        s.Host.StepSeconds(0.5);
+        s.Host.Tap(s.CellPoint(2, 2));
+        s.Host.Tap(s.CellPoint(2, 2));
+        Assert.False(s.Control.activeItem2);
+        Assert.True(s.Main.gameOverUiActive);
+        s.Host.StepSeconds(1.6);
+        Assert.True(Active(s, "FinishButton"));
+        Assert.Equal(1, s.Wallet.GetItem(CurrencyType.ItemChange));
+    }
+
     [Theory]
     [InlineData(0.5, false)]
     [InlineData(1.0, false)]
