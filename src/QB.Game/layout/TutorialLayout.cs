@@ -31,6 +31,9 @@ public static class TutorialLayout
 
     /// <summary>The practice board's centre and cell pitch: it lies over the main board's 5 x 5 place.</summary>
     public static readonly Vector2 BoardCentre = new(0f, -60f);
+
+    /// <summary>Where the feature lessons' close button sits.</summary>
+    public static readonly Vector2 CloseAt = new(300f, -440f);
     public const float Pitch = BoardTemplates.Pitch5;
 
     private const float BarY = -562f, BarPitch = 102f, ButtonSize = 98f;
@@ -78,7 +81,9 @@ public static class TutorialLayout
         BuildGuide(layer);
         BuildGachaTaps(layer);
         BuildSecretary(layer);
-        var close = ButtonNode(layer, "CloseButton", Kit.ButtonClose, 300, 588, 84, 84).Object;
+        // Bottom right, between the practice board and the item bar: clear of the HUD's counters and buttons, the
+        // secretary's bubble, the heart shop's tip and the gift button.
+        var close = ButtonNode(layer, "CloseButton", Kit.ButtonClose, CloseAt.X, CloseAt.Y, 84, 84).Object;
         Canvas(close, Layers.Popup, CloseOrder);
         ImageNode(close, "Icon", Kit.IconClose, 0, 0, 48, 48);
         BuildLogo(layer);
@@ -216,7 +221,7 @@ public static class TutorialLayout
         Flow(black, 4, Cells(0, 4, 3, 4));
         Flow(black, 5, Button(1));
         Flow(black, 6, Cells(2, 3, 3, 4));
-        Flow(black, 7, Cells(2, 3, 2, 3));
+        Flow(black, 7, Cells(2, 4, 2, 4)); // the level 3 of step 6, fallen into the emptied cell below
         Flow(black, 8, Cells(0, 0, 4, 4));
         Flow(black, 9, Button(4));
         Flow(black, 10, Cells(0, 0, 4, 4));
