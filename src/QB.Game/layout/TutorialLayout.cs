@@ -32,6 +32,9 @@ public static class TutorialLayout
     /// <summary>The practice board's centre and cell pitch: it lies over the main board's 5 x 5 place.</summary>
     public static readonly Vector2 BoardCentre = new(0f, -60f);
 
+    /// <summary>Where the gift lessons' gift button sits.</summary>
+    private static readonly Vector2 GiftAt = new(0f, -442f);
+
     /// <summary>Where the feature lessons' close button sits.</summary>
     public static readonly Vector2 CloseAt = new(300f, -440f);
     public const float Pitch = BoardTemplates.Pitch5;
@@ -127,7 +130,7 @@ public static class TutorialLayout
         TextFormNode(tip, "Text", "HeartShop_Title", 26, 8, 200, 50, 26, Heart, bold: true);
         tip.SetActive(false);
 
-        var gift = ButtonNode(ui, "RewardBlockButton", Kit.ButtonGreen, 0, -442, 330, 84);
+        var gift = ButtonNode(ui, "RewardBlockButton", Kit.ButtonGreen, GiftAt.X, GiftAt.Y, 330, 84);
         Canvas(gift.Object, Layers.Popup, GiftOrder);
         ImageNode(gift.Object, "Icon", "Image/ingame/block_reward3", -118, 6, 76, 76);
         TextFormNode(gift.Object, "Text", "Button_GetReward", 40, 4, 220, 64, 32, TextLight, bold: true);
@@ -233,6 +236,8 @@ public static class TutorialLayout
         Flow(black, 15, Cells(1, 2, 3, 2));
         Flow(black, 16, Cells(3, 2, 3, 2));
         Flow(black, 17, Cells(1, 2, 3, 2));
+        // Once the line has asked for a tap on the gift button, the hole moves onto the button.
+        Flow(black, "FlowGift", (GiftAt, new Vector2(350f, 104f)));
         // The heart lesson: the heart button, then the shop's Clean offer.
         Flow(black, 101, Button(1));
         Flow(black, 102, Button(1));

@@ -650,6 +650,7 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
         }
         button.Object.SetActive(true);
         button.OnClick.AddListener(EndReward);
+        SetHole(rect?.Parent?.FindChild("FlowGift"));
     }
 
     // ---- the ends ------------------------------------------------------------------------------------------

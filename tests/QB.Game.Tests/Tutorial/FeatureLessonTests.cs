@@ -144,6 +144,10 @@ public class FeatureLessonTests
         // Next shows the gift button; a further Next only shows it again.
         s.Next();
         Assert.True(s.Host.IsVisible(LessonScene.Layer + "UI/RewardBlockButton"));
+        var gift = s.Host.Require(LessonScene.Layer + "UI/RewardBlockButton").WorldRect;
+        var hole = s.Lesson.rect!.WorldRect;
+        Assert.True(hole.X <= gift.X && gift.XMax <= hole.XMax && hole.Y <= gift.Y && gift.YMax <= hole.YMax,
+            $"the highlight {hole} does not frame the gift button {gift}");
         s.Next();
         Assert.True(s.Shown);
         Assert.Equal(17, s.Lesson.ttIndex);
