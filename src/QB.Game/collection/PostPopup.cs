@@ -52,7 +52,8 @@ public class PostPopup : PopupBase
 
     private static GlobalData? Data => SceneSingleton<GlobalData>.Instance;
 
-    private static bool HasAccount => (Data?.UserAccountID ?? 0) != 0;
+    /// <summary>True once the device login gave the player a server account; never in an offline game.</summary>
+    public static bool HasAccount => (Data?.UserAccountID ?? 0) != 0;
 
     private ScreenManager Screens => ScreenManager.Of(Scene);
 
@@ -252,10 +253,16 @@ public class PostPopup : PopupBase
     /// <summary>
     /// The coupon entry's OK: the code goes to the server as typed. A coupon's gift arrives in the post box, so
     /// success only says so; a refused code says why; any other failure leaves the entry open to send again.
+    /// Without a server account (offline) the dialog says that coupons need the server.
     /// </summary>
     public void SendCoupon(string code)
     {
-        if (!HasAccount || requestWait) return;
+        if (requestWait) return;
+        if (!HasAccount)
+        {
+            OneButtonPopup.ShowOfflineNotice(Scene);
+            return;
+        }
         Send(callback => AccountRequest.UseCoupon(code, callback), response =>
         {
             OneButtonPopup? dialog = OneButtonPopup.Instance;

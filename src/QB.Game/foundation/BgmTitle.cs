@@ -101,7 +101,10 @@ public class BgmTitle : SceneSingleton<BgmTitle>
             string url = row.URL;
             Scene scene = jukebox.Scene;
             jukebox.linkButton.OnClick.RemoveAllListeners();
-            jukebox.linkButton.OnClick.AddListener(() => OpenLink(scene, url));
+            // A track without a page has no link to offer: its banner shows no button.
+            jukebox.linkButton.Object.SetActive(url.Trim().Length > 0);
+            if (url.Trim().Length > 0)
+                jukebox.linkButton.OnClick.AddListener(() => OpenLink(scene, url));
         }
     }
 

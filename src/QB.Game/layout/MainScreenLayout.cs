@@ -276,7 +276,7 @@ public static class MainScreenLayout
     {
         var button = Art(bottom, name, HudArt.AdItemButton, x, 0, ButtonSize, ButtonSize, Gold, raycast: true);
         button.Object.AddComponent<Button>();
-        TextFormNode(button.Object, "Text", "Label_Free", 0, -40, 90, 26, 20, TextDark, bold: true);
+        TextFormNode(button.Object, "Text", "Label_Free", 0, -36, 92, 24, 20, TextDark, bold: true);
         button.Object.SetActive(false);
     }
 
@@ -345,7 +345,7 @@ public static class MainScreenLayout
         var guide = Node(ui, "ComboGuideTT", 210, 430, 300, 90);
         Canvas(guide, Layers.Hud, 5);
         Art(guide, "Bg", HudArt.Tooltip, 0, 0, 300, 90, PanelLight);
-        LabelNode(guide, "Text", "COMBO!", 0, 0, 280, 80, 30, Heart, bold: true);
+        TextFormNode(guide, "Text", "Label_ComboCheer", 0, 0, 280, 80, 30, Heart, bold: true);
         guide.LocalScale = Vector2.Zero;
     }
 

@@ -47,6 +47,18 @@ public class BgmTitleTests
     }
 
     [Theory]
+    [InlineData("https://example.com/evening", true)]
+    [InlineData("", false)]
+    [InlineData("  ", false)]
+    public void TheBannerOffersItsLinkButtonOnlyForATrackWithALink(string url, bool shown)
+    {
+        var a = Start(AudioScene.Track(1, "bgm_3", "Evening", url));
+        a.Seconds(5.05);
+        Assert.Equal("bgm_3", a.Bgm.Clip?.Name);
+        Assert.Equal(shown, Jukebox.linkButton!.Object.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData("Tutorial", "Layout")]
     [InlineData("StageStartPopup", "Main")]
     public void TheBanner_WaitsWhileALessonOrTheStageStartShows_ThenSlidesIn(string screen, string category)

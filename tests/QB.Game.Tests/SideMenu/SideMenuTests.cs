@@ -169,7 +169,7 @@ public class SideMenuTests
     }
 
     [Fact]
-    public void WhileSignedOut_OnePressStartsOneSignIn_AFailureShowsNothing_ASuccessOpensTheScreen()
+    public void WhileSignedOut_OnePressStartsOneSignIn_AFailureSaysSo_ASuccessOpensTheScreen()
     {
         using var m = new MenuScene();
         var games = new SignedOutGames();
@@ -181,6 +181,8 @@ public class SideMenuTests
         Assert.Equal(1, games.SignIns);
         games.Answer(false);
         Assert.Empty(games.Shown);
+        Assert.Equal("Notice_Offline", m.At(Dialog + "DescCenter").GetComponent<QBTextForm>()!.keycode);
+        m.Press(Dialog + "Button");
 
         m.Press(Settings + "SideMenuButton6");
         Assert.Equal(2, games.SignIns);
@@ -231,6 +233,8 @@ public class SideMenuTests
         foreach (bool byButton in new[] { false, true })
         {
             using var m = new MenuScene();
+            // The post box opens for a player with a server account (without one it says it is offline).
+            if (pair == "post box") m.Data.UserAccountID = 7;
             m.Open();
             if (opener == "mission")
             {
@@ -319,6 +323,59 @@ public class SideMenuTests
         m.Seconds(0.15);
         Assert.Equal(starts + 1, photo.startCount);
         Assert.False(photo.gameResultReturn);
+    }
+
+    private const string Dialog = FlowScene.Popups + "OneButtonPopup/Bg/";
+
+    /// <summary>
+    /// Offline (no server account, a games service that cannot sign in): the post box, the coupon's OK and the two
+    /// games-service buttons each say in a one-button dialog that the service needs the network; its OK and the back
+    /// key lead back to the menu, and nothing was sent.
+    /// </summary>
+    [Theory]
+    [InlineData("post box", true)]
+    [InlineData("coupon", true)]
+    [InlineData("achievements", true)]
+    [InlineData("leaderboards", false)]
+    public void OfflineAnOnlineServiceSaysSoInADialog_WhoseOkAndBackKeyReturnToTheMenu(string service, bool ok)
+    {
+        using var m = new MenuScene();
+        var games = new SignedOutGames();
+        m.Scene.SetService<IGamesService>(games);
+        m.Open();
+        switch (service)
+        {
+            case "post box":
+                m.Press(Settings + "PostBoxButton");
+                break;
+            case "coupon":
+                m.Press(Settings + "SideMenuButton8");
+                m.Seconds(0.6);
+                Assert.Equal("Coupon_Desc", m.At(Dialog + "CouponDesc/Text").GetComponent<QBTextForm>()!.keycode);
+                m.Press(Dialog + "Button");
+                break;
+            default:
+                m.Press(Settings + (service == "achievements" ? "SideMenuButton5" : "SideMenuButton6"));
+                games.Answer(false);
+                break;
+        }
+        Assert.True(m.Flow.Visible("OneButtonPopup"));
+        Assert.False(m.Flow.Visible("PostPopup"));
+        Assert.False(m.Host.Require(Dialog + "CouponInput").ActiveSelf);
+        Assert.Equal(("Notice_Title", "Notice_Offline"), (m.At(Dialog + "TitleBg/Title").GetComponent<QBTextForm>()!.keycode,
+            m.At(Dialog + "DescCenter").GetComponent<QBTextForm>()!.keycode));
+        m.Seconds(0.6);
+        Assert.Equal((BBState.OneButton, BBState.SideMenu), (m.State, m.BackKey.before));
+
+        if (ok) m.Press(Dialog + "Button");
+        else m.Host.Back();
+        m.Seconds(0.6);
+        Assert.False(m.Flow.Visible("OneButtonPopup"));
+        Assert.True(m.Flow.Visible("SideMenuPopup"));
+        // Only the start-up's device login went out (and failed: the game has no server).
+        Assert.All(m.Host.Local.Http.Requests, r => Assert.Contains("\"Action\":\"LoginDevice\"",
+            System.Text.Encoding.UTF8.GetString(Convert.FromBase64String(Uri.UnescapeDataString(r.Body))), StringComparison.Ordinal));
+        Assert.Empty(games.Shown);
     }
 
     [Fact]
