@@ -30,6 +30,8 @@ public static class Program
             return 2;
         }
         if (options.FrameBenchmark) return FrameBenchmark.Run(options.BenchmarkFrames);
+        if (options.GameBenchmark) return GameBenchmark.Run(options.BenchmarkFrames);
+        if (options.PlayBenchmarkMinutes > 0) return GameBenchmark.RunLongPlay(options.PlayBenchmarkMinutes);
 
         string dataDir = DesktopPaths.DataDirectory(options.DataDirectory, DesktopPaths.Env);
         try

@@ -23,11 +23,12 @@ public class ScriptParserTests
             key back
             shot out/a.png
             dump d.json
+            memory
             quit
             """);
         Assert.Equal(
             [ScriptVerb.Wait, ScriptVerb.Press, ScriptVerb.Move, ScriptVerb.Release, ScriptVerb.Tap, ScriptVerb.Drag,
-             ScriptVerb.KeyBack, ScriptVerb.Shot, ScriptVerb.Dump, ScriptVerb.Quit],
+             ScriptVerb.KeyBack, ScriptVerb.Shot, ScriptVerb.Dump, ScriptVerb.Memory, ScriptVerb.Quit],
             s.Select(c => c.Verb));
         Assert.Equal(1.5, s[0].Seconds);
         Assert.Equal(2, s[0].Line);
@@ -48,6 +49,7 @@ public class ScriptParserTests
     [InlineData("key enter", "the only key is \"key back\"")]
     [InlineData("shot", "shot needs a file")]
     [InlineData("quit now", "quit takes nothing")]
+    [InlineData("memory 5", "memory takes nothing")]
     [InlineData("jump 3", "unknown command \"jump\"")]
     public void ABadLineIsReportedWithItsNumber(string line, string reason)
     {
@@ -169,6 +171,15 @@ public class ScriptRunnerTests
         Assert.Equal(ScriptOutcome.Quit, Run(s, "key back\nwait 0.05\nquit\nwait 5").Item1);
         Assert.Equal(4, s.Clock.StepIndex);
         Assert.Equal(new long[] { 1 }, seen); // held during the first step only
+    }
+
+    [Fact]
+    public void MemoryLogsTheResidentMemoryAndItsPeak()
+    {
+        var (s, _, _, log) = MakeScene();
+        Assert.Equal((ScriptOutcome.Finished, null), Run(s, "memory"));
+        Assert.Contains(log.Messages, m => System.Text.RegularExpressions.Regex.IsMatch(m,
+            @"^Memory: resident [0-9.]+ MB, peak [0-9.]+ MB, managed [0-9.]+ MB$"));
     }
 
     [Fact]

@@ -17,12 +17,19 @@ public sealed class HostOptions
     /// <summary>Development: run the frame benchmark and exit.</summary>
     public bool FrameBenchmark { get; private set; }
 
-    /// <summary>Frames measured per loop in the frame benchmark.</summary>
+    /// <summary>Development: run the game benchmark (the real game's main board beside the bare loop) and exit.</summary>
+    public bool GameBenchmark { get; private set; }
+
+    /// <summary>Development: game minutes of the long bot play that logs resident memory (0: none).</summary>
+    public int PlayBenchmarkMinutes { get; private set; }
+
+    /// <summary>Frames measured per loop in the frame benchmark (per part in the game benchmark).</summary>
     public int BenchmarkFrames { get; private set; } = 600;
 
     public const string Usage =
         "usage: QB [--data-dir DIR] [--seed N] [--headless] [--script FILE] [--log FILE]\n" +
-        "          [--export-sounds DIR] [--renderer-test] [--frame-benchmark [FRAMES]]";
+        "          [--export-sounds DIR] [--renderer-test] [--frame-benchmark [FRAMES]]\n" +
+        "          [--game-benchmark [FRAMES]] [--play-benchmark [MINUTES]]";
 
     /// <summary>Reads the arguments; answers null with a reason on a bad command line.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -55,13 +62,26 @@ public sealed class HostOptions
                 case "--log": o.LogFile = Value() ?? Fail(ref error, "--log needs a file"); break;
                 case "--renderer-test": o.RendererTest = true; break;
                 case "--frame-benchmark":
+                case "--game-benchmark":
                     {
-                        o.FrameBenchmark = true;
+                        if (a == "--frame-benchmark") o.FrameBenchmark = true;
+                        else o.GameBenchmark = true;
                         if (i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
                         {
                             i++;
-                            if (n < 10) Fail(ref error, "--frame-benchmark needs at least 10 frames");
+                            if (n < 10) Fail(ref error, a + " needs at least 10 frames");
                             o.BenchmarkFrames = n;
+                        }
+                        break;
+                    }
+                case "--play-benchmark":
+                    {
+                        o.PlayBenchmarkMinutes = 10;
+                        if (i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int m))
+                        {
+                            i++;
+                            if (m < 2) Fail(ref error, "--play-benchmark needs at least 2 minutes");
+                            o.PlayBenchmarkMinutes = m;
                         }
                         break;
                     }

@@ -53,6 +53,17 @@ public sealed class Renderer : IDisposable
     public SpriteTextures Sprites => sprites;
     public FontCatalog Fonts => fonts;
 
+    /// <summary>Times a text atlas uploaded glyphs to the window (for the frame benchmark).</summary>
+    public int TextAtlasUploads
+    {
+        get
+        {
+            int n = 0;
+            foreach (var a in atlases.Values) n += a.Loads;
+            return n;
+        }
+    }
+
     /// <summary>Commands drawn in the last frame (for the frame benchmark).</summary>
     public int LastCommandCount { get; private set; }
 
@@ -61,7 +72,7 @@ public sealed class Renderer : IDisposable
     {
         frame++;
         box = letterbox;
-        sprites.BeginFrame();
+        sprites.BeginFrame(box.Viewport.W, box.Viewport.H, box.Scale);
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(RlColor.Black);
         var commands = list.Commands;
@@ -112,9 +123,10 @@ public sealed class Renderer : IDisposable
         if (rect.Width <= 0 || rect.Height <= 0) return;
         float sx = MathF.Sqrt(m.A * m.A + m.B * m.B), sy = MathF.Sqrt(m.C * m.C + m.D * m.D);
         tris.Clear();
-        uint texture = Rlgl.GetTextureIdDefault();
+        SpriteTexture texture;
         if (sprite is null)
         {
+            texture = sprites.White;
             Geometry(c, rect, Thickness.Zero, Thickness.Zero);
         }
         else if (c.ImageType == ImageType.Sliced && sprite.IsNineSlice)
@@ -124,8 +136,7 @@ public sealed class Renderer : IDisposable
             int w = PixelSizes.Quantise(sprite.Width * k);
             float qk = w / MathF.Max(1f, sprite.Width);
             int h = Math.Max(1, (int)MathF.Ceiling(sprite.Height * qk - 0.01f));
-            if (!sprites.TryGet(sprite, w, h, out var tex)) return;
-            texture = tex.Id;
+            if (!sprites.TryGet(sprite, w, h, out texture)) return;
             var b = sprite.Border;
             var uv = new Thickness(b.Left / sprite.Width, b.Right / sprite.Width, b.Top / sprite.Height, b.Bottom / sprite.Height);
             Geometry(c, rect, b, uv);
@@ -133,8 +144,7 @@ public sealed class Renderer : IDisposable
         else
         {
             int w = PixelSizes.Quantise(rect.Width * sx), h = PixelSizes.Quantise(rect.Height * sy);
-            if (!sprites.TryGet(sprite, w, h, out var tex)) return;
-            texture = tex.Id;
+            if (!sprites.TryGet(sprite, w, h, out texture)) return;
             Geometry(c, rect, Thickness.Zero, Thickness.Zero);
         }
         Emit(texture, m, ToRl(c.Color));
@@ -150,18 +160,18 @@ public sealed class Renderer : IDisposable
             SpriteGeometry.Simple(rect, c.FlipX, c.FlipY, tris);
     }
 
-    private void Emit(uint texture, in Affine2D m, RlColor color)
+    private void Emit(in SpriteTexture texture, in Affine2D m, RlColor color)
     {
         if (tris.Count == 0) return;
         // Quads only: the batcher keeps one texture across quads, and switching modes would reset it.
-        Rlgl.SetTexture(texture);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 0; i < tris.Count; i++)
         {
             var v = tris[i];
             var p = m.Apply(v.Position);
-            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+            Rlgl.TexCoord2f(texture.U(v.Uv.X), texture.V(v.Uv.Y));
             Rlgl.Vertex2f(p.X, p.Y);
         }
         Rlgl.End();
@@ -274,12 +284,12 @@ public sealed class Renderer : IDisposable
             var col = useTags && g.TagColor is { } tc ? ToRl(tc with { A = tc.A * alpha }) : color;
             var origin = new Vector2(g.X, g.Baseline) + offsetEm * g.Size;
             GlyphQuad(atlas, face, slot, g.Size, origin);
-            Emit(atlas.Texture.Id, m, col);
+            Emit(new SpriteTexture(atlas.Texture.Id, 0, 0, 1, 1), m, col);
             if (cached.Bold && !fonts.IsBoldFace(face))
             {
                 tris.Clear();
                 GlyphQuad(atlas, face, slot, g.Size, origin + new Vector2(BoldWidenEm * g.Size, 0));
-                Emit(atlas.Texture.Id, m, col);
+                Emit(new SpriteTexture(atlas.Texture.Id, 0, 0, 1, 1), m, col);
             }
         }
     }
