@@ -192,7 +192,6 @@ public sealed class Renderer : IDisposable
     }
 
     private const float BoldWidenEm = 0.04f;
-    private const float OutlineEm = 0.06f;
 
     private CachedText Layout(Text t, Rect rect)
     {
@@ -224,10 +223,11 @@ public sealed class Renderer : IDisposable
         var cached = Layout(c.Text!, c.LocalRect);
         var m = box.ScreenFromCanvas.Then(c.Transform);
         float k = MeanScale(m);
+        int outline = GlyphAtlas.OutlineLevel(c.Text!.OutlineColor.A);
         foreach (var g in cached.Glyphs)
         {
             var face = fonts.FaceFor(g.Codepoint, cached.HasKana, cached.Bold);
-            Atlas(face, g.Size * k).Want(g.Codepoint);
+            Atlas(face, g.Size * k).Want(g.Codepoint, outline);
         }
     }
 
@@ -261,41 +261,73 @@ public sealed class Renderer : IDisposable
         if (cached.Glyphs.Count == 0) return;
         float k = MeanScale(m);
         var outline = t.OutlineColor;
-        if (outline.A > 0.001f)
-        {
-            var oc = ToRl(outline with { A = outline.A * c.Color.A });
-            for (int dir = 0; dir < 8; dir++)
-            {
-                float ang = dir * MathF.PI / 4f;
-                var off = new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * OutlineEm;
-                DrawGlyphs(cached, m, k, off, oc, c.Color.A, useTags: false);
-            }
-        }
+        if (outline.A > 0.001f) DrawOutlines(cached, m, k, outline, c.Color.A);
         DrawGlyphs(cached, m, k, Vector2.Zero, ToRl(c.Color), c.Color.A, useTags: true);
     }
 
-    private void DrawGlyphs(CachedText cached, in Affine2D m, float k, Vector2 offsetEm, RlColor color, float alpha, bool useTags)
+    /// <summary>
+    /// The outline under a text: each glyph's outline picture in one quad (the picture holds the outline's own
+    /// opacity; the text's fade scales it). The window's built-in font has none, so its glyphs are drawn moved a
+    /// little in eight directions instead.
+    /// </summary>
+    private void DrawOutlines(CachedText cached, in Affine2D m, float k, QB.Engine.Color outline, float fade)
+    {
+        int level = GlyphAtlas.OutlineLevel(outline.A);
+        var color = ToRl(outline with { A = fade });
+        bool builtIn = false;
+        foreach (var g in cached.Glyphs)
+        {
+            var face = fonts.FaceFor(g.Codepoint, cached.HasKana, cached.Bold);
+            if (face is null)
+            {
+                builtIn = true;
+                continue;
+            }
+            var atlas = Atlas(face, g.Size * k);
+            if (!atlas.TryOutline(g.Codepoint, level, out var slot)) continue;
+            var origin = new Vector2(g.X, g.Baseline);
+            var texture = new SpriteTexture(atlas.Texture.Id, 0, 0, 1, 1);
+            GlyphQuad(atlas, face, slot, g.Size, origin, atlas.Padding + atlas.OutlinePadding);
+            Emit(texture, m, color);
+            if (cached.Bold && !fonts.IsBoldFace(face))
+            {
+                GlyphQuad(atlas, face, slot, g.Size, origin + new Vector2(BoldWidenEm * g.Size, 0), atlas.Padding + atlas.OutlinePadding);
+                Emit(texture, m, color);
+            }
+        }
+        if (!builtIn) return;
+        for (int dir = 0; dir < 8; dir++)
+        {
+            float ang = dir * MathF.PI / 4f;
+            var off = new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * GlyphAtlas.OutlineEm;
+            DrawGlyphs(cached, m, k, off, ToRl(outline with { A = outline.A * fade }), 1f, useTags: false, builtInOnly: true);
+        }
+    }
+
+    private void DrawGlyphs(CachedText cached, in Affine2D m, float k, Vector2 offsetEm, RlColor color, float alpha, bool useTags,
+        bool builtInOnly = false)
     {
         foreach (var g in cached.Glyphs)
         {
             var face = fonts.FaceFor(g.Codepoint, cached.HasKana, cached.Bold);
+            if (builtInOnly && face != null) continue;
             var atlas = Atlas(face, g.Size * k);
             if (!atlas.TryGlyph(g.Codepoint, out var slot) && !(face is null && atlas.TryGlyph('?', out slot))) continue;
             var col = useTags && g.TagColor is { } tc ? ToRl(tc with { A = tc.A * alpha }) : color;
             var origin = new Vector2(g.X, g.Baseline) + offsetEm * g.Size;
-            GlyphQuad(atlas, face, slot, g.Size, origin);
-            Emit(new SpriteTexture(atlas.Texture.Id, 0, 0, 1, 1), m, col);
+            var texture = new SpriteTexture(atlas.Texture.Id, 0, 0, 1, 1);
+            GlyphQuad(atlas, face, slot, g.Size, origin, atlas.Padding);
+            Emit(texture, m, col);
             if (cached.Bold && !fonts.IsBoldFace(face))
             {
-                tris.Clear();
-                GlyphQuad(atlas, face, slot, g.Size, origin + new Vector2(BoldWidenEm * g.Size, 0));
-                Emit(new SpriteTexture(atlas.Texture.Id, 0, 0, 1, 1), m, col);
+                GlyphQuad(atlas, face, slot, g.Size, origin + new Vector2(BoldWidenEm * g.Size, 0), atlas.Padding);
+                Emit(texture, m, col);
             }
         }
     }
 
     /// <summary>One glyph's quad in local units, from the loader's metrics (offsets from the line's top).</summary>
-    private void GlyphQuad(GlyphAtlas atlas, FontFace? face, GlyphSlot slot, float size, Vector2 origin)
+    private void GlyphQuad(GlyphAtlas atlas, FontFace? face, GlyphSlot slot, float size, Vector2 origin, int pad)
     {
         tris.Clear();
         var rec = slot.Rect;
@@ -303,7 +335,6 @@ public sealed class Renderer : IDisposable
         float heightLocal = face is null ? size : size * face.HeightPerEm;
         float f = heightLocal / px; // local units per atlas pixel
         float ascentPx = face is null ? px * 0.8f : face.Ascender * px / (face.Ascender - face.Descender);
-        float pad = atlas.Padding;
         float left = origin.X + (slot.OffsetX - pad) * f;
         float top = origin.Y + (ascentPx - (slot.OffsetY - pad)) * f;
         float w = (rec.Width + 2 * pad) * f, h = (rec.Height + 2 * pad) * f;
