@@ -256,15 +256,24 @@ public static class GameBenchmark
         int text0 = window.Renderer.TextAtlasUploads;
         var qb = new double[frames];
         var bareTimes = new double[frames];
+        var steps = new double[frames];
+        var draws = new double[frames];
+        var presents = new double[frames];
         for (int i = 0; i < WarmUpFrames + frames; i++)
         {
             part.Drive?.Invoke(i);
             long t0 = Stopwatch.GetTimestamp();
             scene.Step();
+            double step = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             window.DrawFrame();
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             double bareMs = bare.Frame(window.LastDrawList, window.Letterbox);
-            if (i >= WarmUpFrames) (qb[i - WarmUpFrames], bareTimes[i - WarmUpFrames]) = (ms, bareMs);
+            if (i >= WarmUpFrames)
+            {
+                int k = i - WarmUpFrames;
+                (qb[k], bareTimes[k], steps[k], draws[k], presents[k]) =
+                    (ms, bareMs, step, window.LastDrawMs, window.LastPresentMs);
+            }
             if (window.Closed) return false;
         }
         double qm = FrameBenchmark.Percentile(qb, 0.5), q99 = FrameBenchmark.Percentile(qb, 0.99);
@@ -273,6 +282,8 @@ public static class GameBenchmark
         Console.WriteLine($"  {part.Name} ({window.LastDrawList.Commands.Count} commands in the last frame)");
         Console.WriteLine($"    QB median {F(qm)}  p99 {F(q99)} | bare median {F(bm)}  p99 {F(b99)} | " +
             $"ratio median {F(qm / bm)}  p99 {F(q99 / b99)}");
+        Console.WriteLine($"    QB medians: step {F(FrameBenchmark.Percentile(steps, 0.5))}  list + draw " +
+            $"{F(FrameBenchmark.Percentile(draws, 0.5))}  present {F(FrameBenchmark.Percentile(presents, 0.5))}");
         Console.WriteLine($"    frames that waited {sprites.Waits - waited0}, textures made {sprites.TexturesMade - made0} " +
             $"(new sizes of a shown picture {sprites.ResizesMade - resized0}), text atlas uploads " +
             $"{window.Renderer.TextAtlasUploads - text0}");

@@ -27,6 +27,11 @@ public sealed class Renderer : IDisposable
         public bool HasKana;
         public List<PlacedGlyph> Glyphs = new();
         public long LastFrame;
+
+        /// <summary>Each glyph's face and atlas, found for the scale the text was last drawn at.</summary>
+        public float Scale = float.NaN;
+        public FontFace?[] Faces = [];
+        public GlyphAtlas[] Atlases = [];
     }
 
     private readonly Logger log;
@@ -214,6 +219,7 @@ public sealed class Renderer : IDisposable
             if (Scripts.IsKana(r.Value)) { cached.HasKana = true; break; }
         advanceBold = t.Bold;
         cached.Glyphs = TextLayout.Layout(req, advance, out _);
+        cached.Scale = float.NaN;
         cached.LastFrame = frame;
         return cached;
     }
@@ -224,11 +230,20 @@ public sealed class Renderer : IDisposable
         var m = box.ScreenFromCanvas.Then(c.Transform);
         float k = MeanScale(m);
         int outline = GlyphAtlas.OutlineLevel(c.Text!.OutlineColor.A);
-        foreach (var g in cached.Glyphs)
+        var glyphs = cached.Glyphs;
+        if (cached.Scale != k || cached.Atlases.Length != glyphs.Count)
         {
-            var face = fonts.FaceFor(g.Codepoint, cached.HasKana, cached.Bold);
-            Atlas(face, g.Size * k).Want(g.Codepoint, outline);
+            cached.Scale = k;
+            cached.Faces = new FontFace?[glyphs.Count];
+            cached.Atlases = new GlyphAtlas[glyphs.Count];
+            for (int i = 0; i < glyphs.Count; i++)
+            {
+                var face = fonts.FaceFor(glyphs[i].Codepoint, cached.HasKana, cached.Bold);
+                cached.Faces[i] = face;
+                cached.Atlases[i] = Atlas(face, glyphs[i].Size * k);
+            }
         }
+        for (int i = 0; i < glyphs.Count; i++) cached.Atlases[i].Want(glyphs[i].Codepoint, outline);
     }
 
     private static float MeanScale(in Affine2D m) =>
@@ -275,15 +290,16 @@ public sealed class Renderer : IDisposable
         int level = GlyphAtlas.OutlineLevel(outline.A);
         var color = ToRl(outline with { A = fade });
         bool builtIn = false;
-        foreach (var g in cached.Glyphs)
+        for (int i = 0; i < cached.Glyphs.Count; i++)
         {
-            var face = fonts.FaceFor(g.Codepoint, cached.HasKana, cached.Bold);
+            var g = cached.Glyphs[i];
+            var face = cached.Faces[i];
             if (face is null)
             {
                 builtIn = true;
                 continue;
             }
-            var atlas = Atlas(face, g.Size * k);
+            var atlas = cached.Atlases[i];
             if (!atlas.TryOutline(g.Codepoint, level, out var slot)) continue;
             var origin = new Vector2(g.X, g.Baseline);
             var texture = new SpriteTexture(atlas.Texture.Id, 0, 0, 1, 1);
@@ -307,11 +323,12 @@ public sealed class Renderer : IDisposable
     private void DrawGlyphs(CachedText cached, in Affine2D m, float k, Vector2 offsetEm, RlColor color, float alpha, bool useTags,
         bool builtInOnly = false)
     {
-        foreach (var g in cached.Glyphs)
+        for (int i = 0; i < cached.Glyphs.Count; i++)
         {
-            var face = fonts.FaceFor(g.Codepoint, cached.HasKana, cached.Bold);
+            var g = cached.Glyphs[i];
+            var face = cached.Faces[i];
             if (builtInOnly && face != null) continue;
-            var atlas = Atlas(face, g.Size * k);
+            var atlas = cached.Atlases[i];
             if (!atlas.TryGlyph(g.Codepoint, out var slot) && !(face is null && atlas.TryGlyph('?', out slot))) continue;
             var col = useTags && g.TagColor is { } tc ? ToRl(tc with { A = tc.A * alpha }) : color;
             var origin = new Vector2(g.X, g.Baseline) + offsetEm * g.Size;

@@ -22,7 +22,7 @@ public readonly record struct SpriteTexture(uint Id, float U0, float V0, float U
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
-    public const int PageSize = 2048;
+    public const int PageSize = 1024;
 
     /// <summary>Pictures up to this size (gutter included) go on atlas pages; bigger ones get their own texture.</summary>
     public const int MaxPagedSize = 1024;
@@ -77,7 +77,7 @@ public sealed class SpriteTextures : IDisposable
     public int Workers { get; set; } = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
 
     /// <summary>Atlas pages at most; past them pictures get their own textures.</summary>
-    public int MaxPages { get; set; } = 3;
+    public int MaxPages { get; set; } = 8;
 
     /// <summary>Unused textures are released sooner while the textures hold more than this.</summary>
     public long BudgetBytes { get; set; } = 96L * 1024 * 1024;
