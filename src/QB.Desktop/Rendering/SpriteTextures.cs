@@ -22,7 +22,7 @@ public readonly record struct SpriteTexture(uint Id, float U0, float V0, float U
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
-    public const int PageSize = 1024;
+    public const int PageSize = 2048;
 
     /// <summary>Pictures up to this size (gutter included) go on atlas pages; bigger ones get their own texture.</summary>
     public const int MaxPagedSize = 1024;
@@ -77,7 +77,7 @@ public sealed class SpriteTextures : IDisposable
     public int Workers { get; set; } = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
 
     /// <summary>Atlas pages at most; past them pictures get their own textures.</summary>
-    public int MaxPages { get; set; } = 8;
+    public int MaxPages { get; set; } = 4;
 
     /// <summary>Unused textures are released sooner while the textures hold more than this.</summary>
     public long BudgetBytes { get; set; } = 96L * 1024 * 1024;
@@ -409,14 +409,14 @@ public sealed class SpriteTextures : IDisposable
 
     private void Evict()
     {
-        // Pictures unused for a minute go; a picture's other sizes go after a second; past the budget, pictures
-        // unused for two seconds go too.
+        // Pictures unused for a minute go; a picture's other sizes go after ten seconds (a tween that loops
+        // keeps the few it passes through); past the budget, pictures unused for two seconds go too.
         foreach (var e in entries.Values)
         {
             if (!e.Ready) continue;
             long idle = frame - e.LastUsed;
             bool others = byPath[e.Key.Path].Count > 1;
-            if (idle > 3600 || (others && idle > 60) || (totalBytes > BudgetBytes && idle > 120)) scratch.Add(e);
+            if (idle > 3600 || (others && idle > 600) || (totalBytes > BudgetBytes && idle > 120)) scratch.Add(e);
         }
         foreach (var e in scratch) Release(e);
         scratch.Clear();
