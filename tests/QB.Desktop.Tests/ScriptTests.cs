@@ -179,7 +179,7 @@ public class ScriptRunnerTests
         var (s, _, _, log) = MakeScene();
         Assert.Equal((ScriptOutcome.Finished, null), Run(s, "memory"));
         Assert.Contains(log.Messages, m => System.Text.RegularExpressions.Regex.IsMatch(m,
-            @"^Memory: resident [0-9.]+ MB, peak [0-9.]+ MB, managed [0-9.]+ MB$"));
+            @"^Memory: resident [0-9.]+ MiB, peak [0-9.]+ MiB, managed [0-9.]+ MiB$"));
     }
 
     [Fact]

@@ -28,9 +28,9 @@ public static class ProcessMemory
         return parts.Length >= 2 && long.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out long kb) ? kb : 0;
     }
 
-    public static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture) + " MB";
+    public static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture) + " MiB";
 
-    /// <summary>"resident 123.4 MB, peak 150.2 MB, managed 40.1 MB"</summary>
+    /// <summary>"resident 123.4 MiB, peak 150.2 MiB, managed 40.1 MiB"</summary>
     public static string Describe()
     {
         var f = Read();
