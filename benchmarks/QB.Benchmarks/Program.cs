@@ -35,6 +35,12 @@ public static class Program
 {
     public static void Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--alloc-types")
+        {
+            AllocationTypes.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 60000,
+                args.Length > 2 && args[2] == "photo");
+            return;
+        }
         if (args.Length > 0 && args[0] == "--quick")
         {
             Quick();
@@ -55,6 +61,10 @@ public static class Program
         using (var board = BoardBench.Deal(BoardBench.Turns5))
             Measure("one headless turn", 300, () => board.Turn());
         Measure("block sprite rendered at 256 px", 200, ArtBenchmarks.RenderBlock);
+        using (var game = IdleGame.Start())
+            Measure("fixed step, whole game idle on its board", 6000, () => game.Host.Step());
+        using (var game = IdleGame.StartPhotoMode())
+            Measure("fixed step, photo mode wandering", 6000, () => game.Host.Step());
     }
 
     private static void Measure(string name, int runs, Action run)

@@ -68,7 +68,7 @@ public class ScriptRunnerTests
         public bool Closed => false;
         public void Step() => Scene.Step();
         public bool TryShot(string file, out string? error) { error = "no window"; return false; }
-        public void Dump(string file) => GameDump.Write(Scene, file);
+        public void Dump(string file) => GameDump.Write(Scene, new QB.Desktop.Fonts.FontCatalog(Scene.Log), file);
     }
 
     /// <summary>Records pointer events with the step that delivered them.</summary>
@@ -173,6 +173,8 @@ public class ScriptRunnerTests
         Assert.Equal(new long[] { 1 }, seen); // held during the first step only
     }
 
+    private static List<JsonElement> Objects(JsonDocument doc) => doc.RootElement.GetProperty("objects").EnumerateArray().ToList();
+
     [Fact]
     public void MemoryLogsTheResidentMemoryAndItsPeak()
     {
@@ -209,12 +211,19 @@ public class ScriptRunnerTests
         var block = s.CreateObject("Block", s.Find("UI")).AddComponent<Block>();
         block.data = new GameBlockData(2, 1, 7, QB.Enum.BlockType.NORMAL);
         game.allBlock.Add(block);
+        var caption = s.CreateObject("Caption", s.Find("UI"));
+        caption.Size = new Vector2(120, 90);
+        caption.AddComponent<Text>().Value = "Neues Spiel";
         Assert.Equal(ScriptOutcome.Finished, Run(s, $"dump {dir.File("b.json")}").Item1);
         using (var doc = JsonDocument.Parse(File.ReadAllText(dir.File("b.json"))))
         {
             var cell = doc.RootElement.GetProperty("board").GetProperty("cells")[0];
             Assert.Equal((2, 1, 7, 0), (cell.GetProperty("posX").GetInt32(), cell.GetProperty("posY").GetInt32(),
                 cell.GetProperty("level").GetInt32(), cell.GetProperty("type").GetInt32()));
+            var label = doc.RootElement.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("path").GetString() == "UI/Caption");
+            Assert.Equal(["Neues", "Spiel"], label.GetProperty("lines").EnumerateArray().Select(l => l.GetString()));
+            Assert.Equal(32f, label.GetProperty("size").GetSingle()); // the label's own size: both words fit
+            Assert.False(Objects(doc)[0].TryGetProperty("lines", out _)); // no label, no lines
         }
     }
 }

@@ -20,16 +20,55 @@ public class TextLayoutTests
         glyphs.GroupBy(g => g.Baseline).OrderByDescending(g => g.Key)
             .Select(g => string.Concat(g.OrderBy(x => x.X).Select(x => char.ConvertFromUtf32(x.Codepoint)))).ToList();
 
+    private static IReadOnlyList<string> Lines(string text, float width) =>
+        TextLayout.Lay(new TextRequest(text, 10, new Rect(0, 0, width, 200), TextAnchor.UpperLeft, true, true, 1f, false, 4f), HalfEm).Lines;
+
     [Theory]
-    [InlineData("aaaa bbbb cccc", 45f, "aaaabbbb|cccc")] // "aaaa bbbb" is 45 units (spaces are not drawn)
+    [InlineData("aaaa bbbb cccc", 45f, "aaaa bbbb|cccc")] // "aaaa bbbb" is 45 units (spaces at a line's end do not count)
     [InlineData("aaaa bbbb cccc", 44f, "aaaa|bbbb|cccc")]
-    [InlineData("abcdefghij", 20f, "abcd|efgh|ij")]        // a word longer than the line breaks anywhere
-    [InlineData("一二三四五六", 20f, "一二三四|五六")]       // East Asian text breaks between any two characters
+    [InlineData("一二三四五六", 20f, "一二三四|五六")]       // Chinese breaks between any two characters
     [InlineData("ab\ncd", 100f, "ab|cd")]
-    [InlineData("안녕 하세요", 25f, "안녕|하세요")]          // Korean wraps at its spaces
     public void LinesWrapInsideTheRect(string text, float width, string expected)
     {
-        Assert.Equal(expected.Split('|'), Lines(Lay(text, width)));
+        Assert.Equal(expected.Split('|'), Lines(text, width));
+    }
+
+    // Latin and Cyrillic characters are half an em wide, East Asian ones a whole em: at size 10, 5 and 10 units.
+    private static float Script(int c, bool kana) => Scripts.BreaksAnywhere(c) || Scripts.IsHangul(c) ? 1f : 0.5f;
+
+    [Theory]
+    [InlineData("Fotomodus", 40f, "Fotomodus", 8f)]                        // a long German word shrinks, whole
+    [InlineData("Herzpunkte kaufen", 40f, "Herzpunkte|kaufen", 8f)]
+    [InlineData("Neues Spiel", 40f, "Neues|Spiel", 10f)]
+    [InlineData("Конфиденциальность", 60f, "Конфиденциальность", 6f)]     // so does a Russian one
+    [InlineData("ステージ一覧", 50f, "ステージ|一覧", 10f)]                 // Japanese breaks between its phrases
+    [InlineData("次のステージ", 50f, "次の|ステージ", 10f)]
+    [InlineData("レビューする", 50f, "レビューする", 8f)]                   // the ending stays with its word
+    [InlineData("ちょっとまってください", 30f, "ちょっ|とまっ|てくだ|さい", 10f)] // a sentence wraps, never before a small kana
+    [InlineData("あいうえお」かきくけこ", 60f, "あいうえお」|かきくけこ", 10f)]  // nor before a closing bracket
+    [InlineData("よろしく、おねがいします。", 80f, "よろしく、|おねがいします。", 10f)]
+    [InlineData("새 게임 시작", 45f, "새 게임|시작", 10f)]                   // Korean wraps at its spaces
+    [InlineData("안녕하세요", 30f, "안녕하세요", 6f)]                        // and shrinks a word rather than split it
+    [InlineData("Lv.3 ブロック解放", 60f, "Lv.3|ブロック解放", 10f)]         // mixed scripts
+    [InlineData("OKボタン", 30f, "OK|ボタン", 10f)]
+    public void WordsStayWhole_AndALabelShrinksForOneThatCannotFit(string text, float width, string lines, float size)
+    {
+        var laid = TextLayout.Lay(new TextRequest(text, 10, new Rect(0, 0, width, 200), TextAnchor.UpperLeft, true, true,
+            1f, false, 4f), Script);
+        Assert.Equal(lines.Split('|'), laid.Lines);
+        Assert.Equal(size, laid.Size);
+        Assert.True(laid.Fits && !laid.WordTooWide);
+    }
+
+    [Fact]
+    public void AWordTooWideAtTheMinimumStaysWhole_AndIsReported()
+    {
+        var laid = TextLayout.Lay(new TextRequest("Фоторежим пуск", 10, new Rect(0, 0, 15, 200), TextAnchor.UpperLeft,
+            true, true, 1f, false, 4f), Script);
+        Assert.Equal(["Фоторежим", "пуск"], laid.Lines);
+        Assert.Equal(4f, laid.Size);
+        Assert.True(laid.WordTooWide);
+        Assert.False(laid.Fits);
     }
 
     [Fact]
@@ -69,7 +108,7 @@ public class TextLayoutTests
         TextLayout.Layout(req, HalfEm, out float used);
         Assert.InRange(used, 6f, 29f);
         var lines = Lines(TextLayout.Layout(req, HalfEm, out _));
-        Assert.True(lines.Count * used * TextLayout.LineHeightEm <= 40.01f);
+        Assert.True(((lines.Count - 1) * TextLayout.LineHeightEm + TextLayout.LastLineEm) * used <= 40.01f);
     }
 
     [Theory]

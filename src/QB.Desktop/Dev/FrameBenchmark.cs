@@ -68,6 +68,11 @@ public static class FrameBenchmark
                 $"present {F(Percentile(presents, 0.5))}");
             return 0;
         }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
         finally
         {
             bare?.Dispose();

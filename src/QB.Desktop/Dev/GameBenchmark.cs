@@ -56,7 +56,8 @@ public static class GameBenchmark
         _ = AudioSystem.Of(scene);
         _ = Physics2D.Of(scene);
         var window = new WindowHost(scene, dataDir, log) { Scripted = true };
-        window.Application = DesktopPlatform.Create(scene, dataDir, DesktopPaths.PackagedDataDirectory, window).Application;
+        window.Application = DesktopPlatform.Create(scene, dataDir, DesktopPaths.PackagedDataDirectory, window,
+            QBClient.QBHttpManager.SERVER_URL).Application;
         GameScene.Build(scene, DesktopPaths.PackagedDataDirectory, renderSoundsAhead: false);
         try
         {
@@ -65,6 +66,11 @@ public static class GameBenchmark
             if (!ReachBoard(scene, window, screens)) return 1;
             Console.WriteLine($"  memory on the main board: {ProcessMemory.Describe()}");
             return body(scene, window, input);
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
         }
         finally
         {

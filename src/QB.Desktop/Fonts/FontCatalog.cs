@@ -65,6 +65,21 @@ public sealed class FontCatalog
         return found;
     }
 
+    /// <summary>How much wider a bold label's characters are when no bold face of their font was found (the
+    /// window thickens them by drawing each twice, this far apart).</summary>
+    public const float BoldWidenEm = 0.04f;
+
+    /// <summary>The built-in font's advance, for characters no font on the machine has.</summary>
+    public const float FallbackAdvanceEm = 0.6f;
+
+    /// <summary>The advance of a character in ems, as the window draws it: the measure every layout of a label uses.</summary>
+    public float AdvanceEm(int codepoint, bool textHasKana, bool bold)
+    {
+        var face = FaceFor(codepoint, textHasKana, bold);
+        if (face is null) return FallbackAdvanceEm;
+        return face.AdvanceEm(codepoint) + (bold && !IsBoldFace(face) ? BoldWidenEm : 0f);
+    }
+
     private FontFace? FindFace(int codepoint, bool textHasKana, bool bold)
     {
         foreach (var s in Scripts.Order(codepoint, textHasKana))

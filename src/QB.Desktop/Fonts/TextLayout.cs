@@ -13,16 +13,30 @@ public readonly record struct TextRequest(
     string Value, float FontSize, Rect Rect, TextAnchor Alignment, bool Wrap, bool Rich, float LineSpacing,
     bool BestFit, float MinFontSize);
 
+/// <summary>A label as laid out: its glyphs, its lines as text, the size it was laid out at, and whether it fits.</summary>
+/// <param name="Fits">Every line within the rect's width and all lines within its height.</param>
+/// <param name="WordTooWide">A single word (text between two places a line may break) wider than the rect at the
+/// size used: it stays whole and runs past the rect's edge.</param>
+/// <param name="Ink">The box the lines take up in the label's local units: from the left of the widest line to its
+/// right, and from the first line's cap height to the last line's descent.</param>
+public sealed record LaidOutText(List<PlacedGlyph> Glyphs, IReadOnlyList<string> Lines, float Size, bool Fits, bool WordTooWide,
+    Rect Ink);
+
 /// <summary>
-/// Lays a label out in its rect: rich colour and size tags, lines wrapped at spaces (and between any two East Asian
-/// characters) to the rect's width, explicit line breaks, the nine alignments, line spacing and best fit. Pure: it
-/// measures characters through a function, so it runs without a window.
+/// Lays a label out in its rect: rich colour and size tags, lines wrapped to the rect's width only where the
+/// script allows a break (<see cref="LineBreaks"/>), explicit line breaks, the nine alignments, line spacing and
+/// shrinking. A word is never split: when one is wider than the rect the label shrinks, down to its minimum size,
+/// until it fits; a best-fit label also shrinks until its lines fit the rect's height. Pure: it measures characters
+/// through a function, so it runs without a window.
 /// </summary>
 public static class TextLayout
 {
     /// <summary>Line height and the baseline's depth below a line's top, per em.</summary>
     public const float LineHeightEm = 1.2f;
     public const float BaselineEm = 0.93f;
+
+    /// <summary>How much of its line the last line needs to fit a rect: the glyphs without the gap below them.</summary>
+    public const float LastLineEm = 1f;
 
     private struct Item
     {
@@ -35,26 +49,53 @@ public static class TextLayout
     /// <param name="advanceEm">The advance of a character in ems; the second argument says whether the text has kana.</param>
     public static List<PlacedGlyph> Layout(in TextRequest request, Func<int, bool, float> advanceEm, out float usedSize)
     {
+        var laid = Lay(request, advanceEm);
+        usedSize = laid.Size;
+        return laid.Glyphs;
+    }
+
+    /// <inheritdoc cref="Layout"/>
+    public static LaidOutText Lay(in TextRequest request, Func<int, bool, float> advanceEm)
+    {
         var runs = Parse(request.Value, request.Rich, out bool hasKana);
         float size = request.FontSize;
-        var result = new List<PlacedGlyph>();
         while (true)
         {
-            result.Clear();
-            var lines = Break(runs, size, request, advanceEm, hasKana);
-            float height = 0;
-            foreach (var l in lines) height += l.Height * request.LineSpacing;
-            bool fits = height <= request.Rect.Height + 0.01f;
-            if (!request.Wrap)
-                foreach (var l in lines) fits &= l.Width <= request.Rect.Width + 0.01f;
-            if (!request.BestFit || fits || size <= request.MinFontSize)
+            var lines = Break(runs, size, request, advanceEm, hasKana, out bool wordTooWide);
+            float height = Height(lines, request.LineSpacing, out float fitHeight);
+            bool widthFits = true;
+            foreach (var l in lines) widthFits &= l.Width <= request.Rect.Width + 0.01f;
+            bool heightFits = fitHeight <= request.Rect.Height + 0.01f;
+            bool shrink = !widthFits || (request.BestFit && !heightFits);
+            if (!shrink || size <= request.MinFontSize)
             {
-                Place(lines, height, request, result);
-                usedSize = size;
-                return result;
+                var glyphs = new List<PlacedGlyph>();
+                var ink = Place(lines, height, request, glyphs);
+                var texts = new string[lines.Count];
+                for (int i = 0; i < lines.Count; i++) texts[i] = lines[i].Text();
+                return new LaidOutText(glyphs, texts, size, widthFits && heightFits, wordTooWide, ink);
             }
             size = MathF.Max(request.MinFontSize, size - 1f);
         }
+    }
+
+    /// <summary>What a label asks of the layout in a rect.</summary>
+    public static TextRequest RequestFor(Text t, Rect rect) =>
+        new(t.Value, t.FontSize, rect, t.Alignment, t.Wrap, t.RichText, t.LineSpacing, t.BestFit, t.MinFontSize);
+
+    /// <summary>A label laid out in its own rect with the machine's fonts, as the window draws it.</summary>
+    public static LaidOutText Lay(Text t, FontCatalog fonts)
+    {
+        bool bold = t.Bold;
+        return Lay(RequestFor(t, t.Object.LocalRect), (cp, kana) => fonts.AdvanceEm(cp, kana, bold));
+    }
+
+    private static float Height(List<Line> lines, float spacing, out float fitHeight)
+    {
+        float height = 0;
+        foreach (var l in lines) height += l.Height * spacing;
+        fitHeight = lines.Count == 0 ? 0 : height - lines[^1].Height * spacing + lines[^1].MaxSize * LastLineEm;
+        return height;
     }
 
     private readonly record struct Run(int Codepoint, float SizeScale, float? AbsoluteSize, Color? Color);
@@ -175,63 +216,105 @@ public static class TextLayout
         public float Width;
         public float Height;
         public float MaxSize;
+
+        public string Text()
+        {
+            var sb = new System.Text.StringBuilder(Items.Count);
+            foreach (var it in Items) sb.Append(char.ConvertFromUtf32(it.Codepoint));
+            return sb.ToString().TrimEnd(' ', '\u3000', '\t');
+        }
     }
 
-    private static List<Line> Break(List<Run> runs, float size, in TextRequest req, Func<int, bool, float> advanceEm, bool hasKana)
+    /// <summary>
+    /// Fills lines greedily with whole words (a word runs from one place a line may break between words to the
+    /// next, the spaces after it included); a word that does not fit what is left of a line starts the next one.
+    /// A long Japanese phrase is filled in by its own smaller pieces.
+    /// </summary>
+    private static List<Line> Break(List<Run> runs, float size, in TextRequest req, Func<int, bool, float> advanceEm,
+        bool hasKana, out bool wordTooWide)
     {
+        bool tooWide = false;
         var lines = new List<Line>();
         var line = new Line();
-        float maxWidth = req.Wrap ? req.Rect.Width : float.PositiveInfinity;
-        float x = 0;
-        int breakAt = -1; // items before this index stay on the line when it breaks
-        bool wrapped = false;
-        foreach (var r in runs)
+        float maxWidth = req.Wrap ? req.Rect.Width + 0.01f : float.PositiveInfinity;
+        float x = 0; // the line's width, trailing spaces included
+        var word = new List<Item>();
+        var inner = new List<int>(); // where the word may break inside
+        int eastAsian = 0;
+        for (int i = 0; i <= runs.Count; i++)
         {
-            float s = r.AbsoluteSize ?? size * r.SizeScale;
-            if (r.Codepoint == '\n')
+            var kind = i == 0 || i == runs.Count || runs[i].Codepoint == '\n' || runs[i - 1].Codepoint == '\n'
+                ? BreakKind.Word
+                : LineBreaks.Between(runs[i - 1].Codepoint, runs[i].Codepoint, hasKana);
+            if (kind != BreakKind.Word)
             {
-                Finish(lines, line, size);
-                line = new Line();
-                x = 0;
-                breakAt = -1;
-                wrapped = false;
+                if (kind == BreakKind.Character) inner.Add(word.Count);
+                word.Add(ItemOf(runs[i], size, advanceEm, hasKana));
+                if (Scripts.BreaksAnywhere(runs[i].Codepoint)) eastAsian++;
                 continue;
             }
-            float adv = advanceEm(r.Codepoint, hasKana) * s;
-            var item = new Item { Codepoint = r.Codepoint, Advance = adv, Size = s, Color = r.Color };
-            bool space = r.Codepoint == ' ' || r.Codepoint == '\u3000';
-            if (!space && x + adv > maxWidth + 0.01f && line.Items.Count > 0)
+            if (word.Count > 0)
             {
-                int keep = breakAt > 0 ? breakAt : line.Items.Count;
-                var next = new Line();
-                for (int k = keep; k < line.Items.Count; k++)
-                    if (next.Items.Count > 0 || !IsSpace(line.Items[k].Codepoint)) next.Items.Add(line.Items[k]);
-                line.Items.RemoveRange(keep, line.Items.Count - keep);
+                if (eastAsian >= LineBreaks.LongPhrase && inner.Count > 0)
+                {
+                    inner.Add(word.Count);
+                    int from = 0;
+                    foreach (int to in inner)
+                    {
+                        Place(word.GetRange(from, to - from));
+                        from = to;
+                    }
+                }
+                else Place(word);
+                word.Clear();
+                inner.Clear();
+                eastAsian = 0;
+            }
+            if (i == runs.Count) break;
+            if (runs[i].Codepoint == '\n')
+            {
                 Finish(lines, line, size);
                 line = new Line();
                 x = 0;
-                breakAt = -1;
-                wrapped = true;
-                foreach (var it in next.Items) Add(line, it, ref x, ref breakAt);
+                continue;
             }
-            if (space && line.Items.Count == 0 && wrapped) continue; // a wrapped line does not start with a space
-            Add(line, item, ref x, ref breakAt);
+            word.Add(ItemOf(runs[i], size, advanceEm, hasKana));
+            if (Scripts.BreaksAnywhere(runs[i].Codepoint)) eastAsian++;
         }
         Finish(lines, line, size);
+        wordTooWide = tooWide;
         return lines;
+
+        void Place(List<Item> piece)
+        {
+            float visible = 0, all = 0;
+            foreach (var it in piece)
+            {
+                all += it.Advance;
+                if (!IsSpace(it.Codepoint)) visible = all;
+            }
+            if (line.Items.Count > 0 && x + visible > maxWidth)
+            {
+                Finish(lines, line, size);
+                line = new Line();
+                x = 0;
+            }
+            if (visible > maxWidth) tooWide = true;
+            foreach (var it in piece)
+            {
+                line.Items.Add(it);
+                x += it.Advance;
+            }
+        }
     }
 
-    private static void Add(Line line, Item item, ref float x, ref int breakAt)
+    private static Item ItemOf(in Run r, float size, Func<int, bool, float> advanceEm, bool hasKana)
     {
-        line.Items.Add(item);
-        x += item.Advance;
-        int c = item.Codepoint;
-        // A line may break after a space, after an East Asian character, or before one.
-        if (IsSpace(c) || Scripts.BreaksAnywhere(c)) breakAt = line.Items.Count;
-        else if (line.Items.Count >= 2 && Scripts.BreaksAnywhere(line.Items[^2].Codepoint)) breakAt = line.Items.Count - 1;
+        float s = r.AbsoluteSize ?? size * r.SizeScale;
+        return new Item { Codepoint = r.Codepoint, Advance = advanceEm(r.Codepoint, hasKana) * s, Size = s, Color = r.Color };
     }
 
-    private static bool IsSpace(int c) => c == ' ' || c == '\u3000';
+    private static bool IsSpace(int c) => LineBreaks.IsSpace(c);
 
     private static void Finish(List<Line> lines, Line line, float size)
     {
@@ -248,8 +331,12 @@ public static class TextLayout
         lines.Add(line);
     }
 
-    private static void Place(List<Line> lines, float height, in TextRequest req, List<PlacedGlyph> result)
+    /// <summary>How far above its baseline a line's capitals reach, and how far below it its descenders go, per em.</summary>
+    private const float CapEm = 0.73f, DescentEm = 0.22f;
+
+    private static Rect Place(List<Line> lines, float height, in TextRequest req, List<PlacedGlyph> result)
     {
+        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
         var r = req.Rect;
         int col = (int)req.Alignment % 3;
         int row = (int)req.Alignment / 3;
@@ -270,6 +357,13 @@ public static class TextLayout
                 1 => r.Center.X - line.Width / 2f,
                 _ => r.XMax - line.Width,
             };
+            if (line.Width > 0)
+            {
+                x0 = MathF.Min(x0, x);
+                x1 = MathF.Max(x1, x + line.Width);
+                y1 = MathF.Max(y1, baseline + line.MaxSize * CapEm);
+                y0 = MathF.Min(y0, baseline - line.MaxSize * DescentEm);
+            }
             foreach (var it in line.Items)
             {
                 if (!IsSpace(it.Codepoint)) result.Add(new PlacedGlyph(it.Codepoint, x, baseline, it.Size, it.Color));
@@ -277,5 +371,6 @@ public static class TextLayout
             }
             y -= lineHeight;
         }
+        return x1 < x0 ? new Rect(r.Center.X, r.Center.Y, 0, 0) : new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 }

@@ -1,3 +1,4 @@
+using QB.Desktop.Fonts;
 using QB.Desktop.Scripting;
 using QB.Engine;
 using EngineHost = QB.Engine.Hosting.HeadlessHost;
@@ -27,7 +28,10 @@ public sealed class HeadlessScriptHost : IScriptHost
         return false;
     }
 
-    public void Dump(string file) => GameDump.Write(Scene, file);
+    /// <summary>The fonts the dump lays labels out with, found on first use as the window would.</summary>
+    private FontCatalog? fonts;
+
+    public void Dump(string file) => GameDump.Write(Scene, fonts ??= new FontCatalog(Scene.Log), file);
 
     /// <summary>Without a script: plays in real time until stopped (Ctrl+C or a termination signal).</summary>
     public void RunUntilStopped(CancellationToken stop)

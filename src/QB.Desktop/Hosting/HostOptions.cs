@@ -11,6 +11,9 @@ public sealed class HostOptions
     public string? ScriptFile { get; private set; }
     public string? LogFile { get; private set; }
 
+    /// <summary>Development builds: the game server to talk to (scheme, host and port) instead of playing offline.</summary>
+    public string? ServerHost { get; private set; }
+
     /// <summary>Development: draw the renderer's test scene instead of the game.</summary>
     public bool RendererTest { get; private set; }
 
@@ -26,9 +29,18 @@ public sealed class HostOptions
     /// <summary>Frames measured per loop in the frame benchmark (per part in the game benchmark).</summary>
     public int BenchmarkFrames { get; private set; } = 600;
 
+    /// <summary>Development: time process start to first frame, the game's against a bare window's, and exit.</summary>
+    public bool StartBenchmark { get; private set; }
+
+    /// <summary>Process starts of each kind in the start benchmark.</summary>
+    public int StartBenchmarkRuns { get; private set; } = 10;
+
+    /// <summary>Development (the start benchmark's child): "game" or "bare"; says when the first frame is drawn.</summary>
+    public string? FirstFrameProbe { get; private set; }
+
     public const string Usage =
-        "usage: QB [--data-dir DIR] [--seed N] [--headless] [--script FILE] [--log FILE]\n" +
-        "          [--export-sounds DIR] [--renderer-test] [--frame-benchmark [FRAMES]]\n" +
+        "usage: QB [--data-dir DIR] [--seed N] [--headless] [--script FILE] [--log FILE] [--server-host URL]\n" +
+        "          [--export-sounds DIR] [--renderer-test] [--frame-benchmark [FRAMES]] [--start-benchmark [RUNS]]\n" +
         "          [--game-benchmark [FRAMES]] [--play-benchmark [MINUTES]]";
 
     /// <summary>Reads the arguments; answers null with a reason on a bad command line.</summary>
@@ -60,6 +72,7 @@ public sealed class HostOptions
                 case "--headless": o.Headless = true; break;
                 case "--script": o.ScriptFile = Value() ?? Fail(ref error, "--script needs a file"); break;
                 case "--log": o.LogFile = Value() ?? Fail(ref error, "--log needs a file"); break;
+                case "--server-host": o.ServerHost = Value() ?? Fail(ref error, "--server-host needs an address such as http://127.0.0.1:5080"); break;
                 case "--renderer-test": o.RendererTest = true; break;
                 case "--frame-benchmark":
                 case "--game-benchmark":
@@ -85,6 +98,20 @@ public sealed class HostOptions
                         }
                         break;
                     }
+                case "--start-benchmark":
+                    {
+                        o.StartBenchmark = true;
+                        if (i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
+                        {
+                            i++;
+                            if (n < 1) Fail(ref error, "--start-benchmark needs at least 1 run");
+                            o.StartBenchmarkRuns = n;
+                        }
+                        break;
+                    }
+                case "--first-frame-probe":
+                    o.FirstFrameProbe = Value() is "game" or "bare" ? args[i] : Fail(ref error, "--first-frame-probe needs game or bare");
+                    break;
                 case "--export-sounds": case "--art-sheet": Value(); break; // handled before the host starts
                 default: Fail(ref error, "unknown option " + a); break;
             }

@@ -79,16 +79,20 @@ public sealed class WindowHost : IScriptHost, IDisposable
     }
 
     /// <summary>Opens the window (and the sound device unless <paramref name="withAudio"/> is false).</summary>
+    /// <exception cref="WindowUnavailableException">No window can be opened here; nothing of the window library was left half open.</exception>
     public void Open(bool withAudio = true)
     {
+        string? noWindow = DisplayProbe.WhyNoWindow(Environment.GetEnvironmentVariable);
+        if (noWindow != null) throw new WindowUnavailableException(noWindow);
         settings = WindowSettings.Load(dataDirectory, log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (!Scripted) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(settings.Width, settings.Height, Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException(DisplayProbe.NoGraphics());
         open = true;
+        DisplayProbe.WatchDisplay(() => { if (!scene.IsQuitting) scene.Quit(); });
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
         // Escape is the game's back key, never a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -228,7 +232,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
         }
     }
 
-    public void Dump(string file) => GameDump.Write(scene, file);
+    public void Dump(string file) => GameDump.Write(scene, Renderer.Fonts, file);
 
     // ---- input ---------------------------------------------------------------------------------------------
 
@@ -322,3 +326,6 @@ public sealed class WindowHost : IScriptHost, IDisposable
         closed = true;
     }
 }
+
+/// <summary>The window cannot be opened here; the message says why and what to do instead.</summary>
+public sealed class WindowUnavailableException(string message) : Exception(message);

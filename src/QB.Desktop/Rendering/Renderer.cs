@@ -189,19 +189,13 @@ public sealed class Renderer : IDisposable
 
     // ---- texts ---------------------------------------------------------------------------------------------
 
-    private float AdvanceEm(int codepoint, bool kana, bool bold)
-    {
-        var face = fonts.FaceFor(codepoint, kana, bold);
-        if (face is null) return 0.6f;
-        return face.AdvanceEm(codepoint) + (bold && !fonts.IsBoldFace(face) ? BoldWidenEm : 0f);
-    }
+    private float AdvanceEm(int codepoint, bool kana, bool bold) => fonts.AdvanceEm(codepoint, kana, bold);
 
-    private const float BoldWidenEm = 0.04f;
+    private const float BoldWidenEm = FontCatalog.BoldWidenEm;
 
     private CachedText Layout(Text t, Rect rect)
     {
-        var req = new TextRequest(t.Value, t.FontSize, rect, t.Alignment, t.Wrap, t.RichText, t.LineSpacing, t.BestFit,
-            t.MinFontSize);
+        var req = TextLayout.RequestFor(t, rect);
         if (!texts.TryGetValue(t, out var cached))
         {
             cached = new CachedText();

@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace QB.Desktop.Scripting;
 
-public enum ScriptVerb { Wait, Press, Move, Release, Tap, Drag, KeyBack, Shot, Dump, Memory, Quit }
+public enum ScriptVerb { Wait, Press, Move, Release, Tap, Drag, KeyBack, Type, Shot, Dump, Memory, Quit }
 
 /// <summary>One line of a development script.</summary>
 public sealed record ScriptCommand(int Line, ScriptVerb Verb)
@@ -22,7 +22,7 @@ public sealed class ScriptException(int line, string message) : Exception($"line
 
 /// <summary>
 /// Reads a script: one command a line, <c>#</c> starts a comment. Lines: <c>wait SECONDS</c>, <c>press X Y</c>,
-/// <c>move X Y</c>, <c>release X Y</c>, <c>tap PATH</c>, <c>drag C,R C,R ...</c>, <c>key back</c>, <c>shot FILE</c>,
+/// <c>move X Y</c>, <c>release X Y</c>, <c>tap PATH</c>, <c>drag C,R C,R ...</c>, <c>key back</c>, <c>type TEXT</c>, <c>shot FILE</c>,
 /// <c>dump FILE</c>, <c>memory</c>, <c>quit</c>. The first bad line stops the reading with its number.
 /// </summary>
 public static class ScriptParser
@@ -88,6 +88,9 @@ public static class ScriptParser
                 if (args.Length != 1 || !args[0].Equals("back", StringComparison.OrdinalIgnoreCase))
                     throw new ScriptException(number, "the only key is \"key back\"");
                 return new ScriptCommand(number, ScriptVerb.KeyBack);
+            case "type":
+                if (rest.Length == 0) throw new ScriptException(number, "type needs the text to type");
+                return new ScriptCommand(number, ScriptVerb.Type) { Argument = rest };
             case "shot":
             case "dump":
                 if (rest.Length == 0) throw new ScriptException(number, $"{verb} needs a file");

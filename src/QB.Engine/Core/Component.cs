@@ -35,6 +35,7 @@ public abstract class Component
         {
             if (enabled == value || IsDestroyed) return;
             enabled = value;
+            owner?.Scene.StepOrderChanged();
             if (owner is null || !owner.ActiveInHierarchy || !Awakened) return;
             if (value) OnEnable(); else OnDisable();
         }

@@ -25,6 +25,7 @@ public sealed class Scene
     private readonly List<SceneObject> roots = new();
     private readonly List<Component> live = new();
     private readonly List<Component> stepBuffer = new();
+    private bool stepOrderDirty = true;
     private readonly List<IStepSystem> systems = new();
     private readonly Dictionary<Type, object> services = new();
     private long creationCounter;
@@ -91,7 +92,7 @@ public sealed class Scene
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
         var o = new SceneObject(this, name);
-        if (parent is null) roots.Add(o);
+        if (parent is null) { roots.Add(o); StepOrderChanged(); }
         else o.SetParentInitial(parent);
         o.RefreshActive();
         return o;
@@ -194,11 +195,22 @@ public sealed class Scene
     /// <summary>Runs as many steps as the given game time spans.</summary>
     public void StepSeconds(double seconds) => Step(GameClock.ToSteps(seconds));
 
+    /// <summary>
+    /// Something that decides which components step, or in which order, changed (an object made, moved, ordered,
+    /// activated or destroyed; a component added, removed, enabled or disabled): the next step collects them
+    /// again. A step in which nothing of that changed reuses the last step's list instead of walking the scene.
+    /// </summary>
+    internal void StepOrderChanged() => stepOrderDirty = true;
+
     private void RunFixedUpdate()
     {
         var buffer = stepBuffer;
-        buffer.Clear();
-        for (int i = 0; i < roots.Count; i++) Collect(roots[i], buffer);
+        if (stepOrderDirty)
+        {
+            stepOrderDirty = false;
+            buffer.Clear();
+            for (int i = 0; i < roots.Count; i++) Collect(roots[i], buffer);
+        }
         for (int i = 0; i < buffer.Count; i++)
         {
             var c = buffer[i];
@@ -214,7 +226,6 @@ public sealed class Scene
             try { c.FixedUpdate(); }
             catch (Exception e) { ReportError(c.GetType().Name + ".FixedUpdate", e); }
         }
-        buffer.Clear();
     }
 
     private static void Collect(SceneObject o, List<Component> buffer)

@@ -132,6 +132,7 @@ public sealed class SceneObject
             if (i < 0) return;
             list.RemoveAt(i);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
+            Scene.StepOrderChanged();
         }
     }
 
@@ -150,6 +151,7 @@ public sealed class SceneObject
         if (Parent is null) Scene.RootList.Remove(this); else Parent.children.Remove(this);
         Parent = parent;
         if (parent is null) Scene.RootList.Add(this); else parent.children.Add(this);
+        Scene.StepOrderChanged();
         if (worldPositionStays)
         {
             Position = world;
@@ -204,6 +206,7 @@ public sealed class SceneObject
     {
         Parent = parent;
         parent.children.Add(this);
+        Scene.StepOrderChanged();
     }
 
     internal void RefreshActive()
@@ -221,6 +224,7 @@ public sealed class SceneObject
             return;
         }
         activeInHierarchy = now;
+        Scene.StepOrderChanged();
         if (now)
         {
             for (int i = 0; i < components.Count; i++) components[i].HandleActivated();
@@ -243,6 +247,7 @@ public sealed class SceneObject
     {
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed.");
         components.Add(c);
+        Scene.StepOrderChanged();
         c.Attach(this);
         Scene.Register(c);
         if (activeInHierarchy) c.HandleActivated();
@@ -301,7 +306,11 @@ public sealed class SceneObject
         return null;
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        Scene.StepOrderChanged();
+    }
 
     // ---- destruction -----------------------------------------------------------------------------------------
 
@@ -319,11 +328,13 @@ public sealed class SceneObject
         for (int i = components.Count - 1; i >= 0; i--) components[i].HandleDestroyed(wasActive);
         activeInHierarchy = false;
         IsDestroyed = true;
+        Scene.StepOrderChanged();
     }
 
     internal void DetachFromParent()
     {
         if (Parent is null) Scene.RootList.Remove(this); else Parent.children.Remove(this);
+        Scene.StepOrderChanged();
     }
 
     public override string ToString() => Path;

@@ -12,16 +12,16 @@ namespace QB.Engine.Hosting;
 /// scene root; "text" is its label's (or input field's) text and "sprite" its picture's path, null when it has none;
 /// "rect" is its world rect as [x, y, width, height] in canvas units (origin at the centre, y up, x and y the
 /// bottom-left corner). "elements" lists every screen-manager element with its visibility. Hosts may add members
-/// (the game adds its board).
+/// (the game adds its board) and members of each object (<c>decorate</c>; the window adds a label's laid-out lines).
 /// </summary>
 public static class SceneDump
 {
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
-    public static JsonObject Build(Scene scene)
+    public static JsonObject Build(Scene scene, Action<SceneObject, JsonObject>? decorate = null)
     {
         var objects = new JsonArray();
-        foreach (var root in scene.Roots) Walk(root, objects);
+        foreach (var root in scene.Roots) Walk(root, objects, decorate);
         var elements = new JsonArray();
         var screens = scene.GetService<ScreenManager>();
         if (screens != null)
@@ -42,19 +42,21 @@ public static class SceneDump
 
     public static string ToJson(JsonObject dump, bool indented = true) => dump.ToJsonString(indented ? Indented : null);
 
-    private static void Walk(SceneObject o, JsonArray into)
+    private static void Walk(SceneObject o, JsonArray into, Action<SceneObject, JsonObject>? decorate)
     {
         if (o.IsDestroyed || !o.ActiveInHierarchy) return;
         var r = o.WorldRect;
-        into.Add(new JsonObject
+        var node = new JsonObject
         {
             ["path"] = o.Path,
             ["visible"] = IsVisible(o),
             ["text"] = TextOf(o),
             ["sprite"] = SpriteOf(o),
             ["rect"] = new JsonArray(Round(r.X), Round(r.Y), Round(r.Width), Round(r.Height)),
-        });
-        foreach (var c in o.Children) Walk(c, into);
+        };
+        decorate?.Invoke(o, node);
+        into.Add(node);
+        foreach (var c in o.Children) Walk(c, into, decorate);
     }
 
     private static double Round(float v) => Math.Round((double)v, 2);

@@ -91,6 +91,13 @@ public sealed class InputSystem : IStepSystem
     {
         lock (gate)
         {
+            // Idle: no event waiting, no key held or pressed, nothing held last step; nothing to hand out.
+            if (pending.Count == 0 && held.Count == 0 && pressedSinceStep.Count == 0
+                && heldThisStep.Count == 0 && downThisStep.Count == 0)
+            {
+                drawListFresh = false;
+                return;
+            }
             work.Clear();
             work.AddRange(pending);
             pending.Clear();

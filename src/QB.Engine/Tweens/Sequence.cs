@@ -26,6 +26,7 @@ public sealed class Sequence : Tween
         if (t.Loops < 0) throw new InvalidOperationException("An endless loop cannot run inside a sequence.");
         if (t.Parent != null) throw new InvalidOperationException("The tween is already in a sequence.");
         t.Parent = this;
+        t.Manager?.NoteUnlisted();
         atTime = Math.Max(0, atTime);
         items.Add((atTime, t));
         lastStart = atTime;

@@ -95,6 +95,7 @@ public abstract class Tween
     {
         if (IsKilled) return;
         IsKilled = true;
+        Manager?.NoteUnlisted();
         KillChildren();
         Invoke(onKill, "OnKill");
     }

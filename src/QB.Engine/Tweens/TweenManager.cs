@@ -7,6 +7,10 @@ public sealed class TweenManager
 {
     private readonly List<Tween> tweens = new();
 
+    // Set when a listed tween is killed or moved into a sequence: the list is compacted after the next pass, and
+    // only then, so a step whose tweens all run on walks the list once.
+    private bool compact;
+
     internal TweenManager(Scene scene) => Scene = scene;
 
     public Scene Scene { get; }
@@ -21,6 +25,9 @@ public sealed class TweenManager
         tweens.Add(tween);
         return tween;
     }
+
+    /// <summary>A tween of this manager was killed or put into a sequence: it leaves the list after the pass.</summary>
+    internal void NoteUnlisted() => compact = true;
 
     internal void EnsureListed(Tween t)
     {
@@ -100,6 +107,8 @@ public sealed class TweenManager
             t.ElapsedSteps++;
             t.GotoTotal(t.ElapsedSteps * GameClock.StepSeconds);
         }
+        if (!compact) return;
+        compact = false;
         int w = 0;
         for (int i = 0; i < tweens.Count; i++)
         {

@@ -104,6 +104,21 @@ public sealed class ScreenManager
 
     public bool IsVisible(string name, string category) => Get(name, category) is { Visible: true } e && e.Object.ActiveInHierarchy;
 
+    /// <summary>
+    /// True when a visible element whose object is active matches; allocates nothing, so fixed-step checks
+    /// ("does a popup cover the board?") can ask it every step.
+    /// </summary>
+    public bool AnyVisible(Func<ScreenElement, bool> match)
+    {
+        ArgumentNullException.ThrowIfNull(match);
+        for (int i = 0; i < elements.Count; i++)
+        {
+            var e = elements[i];
+            if (!e.IsDestroyed && e.Visible && e.Object.ActiveInHierarchy && match(e)) return true;
+        }
+        return false;
+    }
+
     /// <summary>Visible elements whose objects are active, optionally of one category, in registration order.</summary>
     public List<ScreenElement> VisibleElements(string? category = null)
     {

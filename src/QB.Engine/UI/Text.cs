@@ -19,9 +19,13 @@ public sealed class Text : Graphic
     public bool RichText { get; set; } = true;
     public bool Bold { get; set; }
 
-    /// <summary>Shrinks the font, down to <see cref="MinFontSize"/>, so the text fits its rect.</summary>
+    /// <summary>The smallest size a label is still read at on the 720 x 1280 canvas.</summary>
+    public const float ReadableFontSize = 14f;
+
+    /// <summary>Shrinks the font, down to <see cref="MinFontSize"/>, so the lines fit the rect's height (a word
+    /// wider than the rect shrinks any label, so that words are never split).</summary>
     public bool BestFit { get; set; }
-    public float MinFontSize { get; set; } = 14f;
+    public float MinFontSize { get; set; } = ReadableFontSize;
     public float LineSpacing { get; set; } = 1f;
 
     /// <summary>An outline drawn around the glyphs (alpha 0: none).</summary>

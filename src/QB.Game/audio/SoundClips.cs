@@ -5,11 +5,16 @@ namespace QB.Audio;
 
 /// <summary>
 /// The game's sound list: hands the engine a clip for every name that has a recipe. A clip knows its length at
-/// once and renders its samples on first use; the desktop can have everything rendered ahead on a worker thread so
-/// no track stalls a frame when it starts. A name without a recipe is logged once and plays nothing.
+/// once and renders its samples on first use. The desktop can have the effects rendered ahead on a worker thread,
+/// once the game is on screen, so no effect waits when it is first played; a music track is rendered when it is
+/// first asked for (it starts when ready), so only the tracks that play hold their samples. A name without a
+/// recipe is logged once and plays nothing.
 /// </summary>
 public static class SoundClips
 {
+    /// <summary>Game time after the start at which the effects' rendering begins: past the first frames.</summary>
+    public const float RenderAheadDelaySeconds = 0.5f;
+
     /// <summary>Registers the sound list with the scene's resources and answers the clips made so far.</summary>
     public static IReadOnlyDictionary<string, AudioClip> Register(Scene scene, bool renderAheadInBackground = false)
     {
@@ -29,12 +34,7 @@ public static class SoundClips
             }
             if (ClipRecipes.Has(name))
             {
-                clip = clips[name] = Make(name);
-                if (renderAheadInBackground)
-                {
-                    RenderAhead([clip]);
-                }
-                return clip;
+                return clips[name] = Make(name);
             }
             if (warned.Add(name))
             {
@@ -45,8 +45,8 @@ public static class SoundClips
 
         if (renderAheadInBackground)
         {
-            // Effects first (they are short and played at once), then the music.
-            RenderAhead(clips.Values.OrderBy(c => ClipRecipes.IsMusic(c.Name)).ToArray());
+            AudioClip[] effects = clips.Values.Where(c => !ClipRecipes.IsMusic(c.Name)).ToArray();
+            scene.Scheduler.After(RenderAheadDelaySeconds, () => RenderAhead(effects));
         }
         return clips;
     }

@@ -41,20 +41,18 @@ public static class BoardRules
     /// </summary>
     public static void Fall<T>(IReadOnlyList<T> cells, int columns, Action<T> fell) where T : IBoardCell
     {
-        var movers = new List<T>();
+        T[] byColumn = ByColumn(cells, columns, out int[] start);
         for (int x = 0; x < columns; x++)
         {
             int free = -1;
-            for (int i = 0; i < cells.Count; i++)
-                if (cells[i].CellX == x && !cells[i].IsFilled && cells[i].CellY > free) free = cells[i].CellY;
+            for (int i = start[x]; i < start[x + 1]; i++)
+                if (!byColumn[i].IsFilled && byColumn[i].CellY > free) free = byColumn[i].CellY;
             if (free < 0) continue;
-            movers.Clear();
-            for (int i = 0; i < cells.Count; i++)
-                if (cells[i].CellX == x && cells[i].IsFilled && cells[i].CellY < free) movers.Add(cells[i]);
-            SortByRowDescending(movers);
-            foreach (T mover in movers)
+            // The column's cells stand lowest first, so the blocks above the hole drop in that order.
+            for (int i = start[x]; i < start[x + 1]; i++)
             {
-                if (mover.CellY >= free) continue;
+                T mover = byColumn[i];
+                if (!mover.IsFilled || mover.CellY >= free) continue;
                 mover.PlaceAt(x, free);
                 free--;
                 fell(mover);
@@ -69,26 +67,21 @@ public static class BoardRules
     /// </summary>
     public static void Refill<T>(IReadOnlyList<T> cells, int columns, int rows, Action<T> placed) where T : IBoardCell
     {
-        var empties = new List<T>();
+        T[] byColumn = ByColumn(cells, columns, out int[] start);
         for (int x = 0; x < columns; x++)
         {
             int filled = 0, top = rows;
-            empties.Clear();
-            for (int i = 0; i < cells.Count; i++)
+            for (int i = start[x]; i < start[x + 1]; i++)
             {
-                T cell = cells[i];
-                if (cell.CellX != x) continue;
-                if (cell.IsFilled)
-                {
-                    filled++;
-                    if (cell.CellY < top) top = cell.CellY;
-                }
-                else empties.Add(cell);
+                if (!byColumn[i].IsFilled) continue;
+                filled++;
+                if (byColumn[i].CellY < top) top = byColumn[i].CellY;
             }
             if (filled == rows) continue;
-            SortByRowDescending(empties);
-            foreach (T cell in empties)
+            for (int i = start[x]; i < start[x + 1]; i++)
             {
+                T cell = byColumn[i];
+                if (cell.IsFilled) continue;
                 top--;
                 cell.PlaceAt(x, top);
                 placed(cell);
@@ -96,14 +89,40 @@ public static class BoardRules
         }
     }
 
-    /// <summary>Lowest row first, keeping the board's order among equal rows (the lists are one column long).</summary>
-    private static void SortByRowDescending<T>(List<T> list) where T : IBoardCell
+    /// <summary>
+    /// The cells grouped by column in one pass (column x holds the slice from <paramref name="start"/>[x] to
+    /// [x + 1]), each column lowest row first and in the board's order among equal rows. Cells outside the columns
+    /// are left out.
+    /// </summary>
+    private static T[] ByColumn<T>(IReadOnlyList<T> cells, int columns, out int[] start) where T : IBoardCell
     {
-        for (int i = 1; i < list.Count; i++)
+        start = new int[columns + 1];
+        for (int i = 0; i < cells.Count; i++)
+        {
+            int x = cells[i].CellX;
+            if (x >= 0 && x < columns) start[x + 1]++;
+        }
+        for (int x = 0; x < columns; x++) start[x + 1] += start[x];
+        var sorted = new T[start[columns]];
+        var next = new int[columns];
+        Array.Copy(start, next, columns);
+        for (int i = 0; i < cells.Count; i++)
+        {
+            int x = cells[i].CellX;
+            if (x >= 0 && x < columns) sorted[next[x]++] = cells[i];
+        }
+        for (int x = 0; x < columns; x++) SortByRowDescending(sorted, start[x], start[x + 1]);
+        return sorted;
+    }
+
+    /// <summary>Lowest row first, keeping the board's order among equal rows (a slice is one column long).</summary>
+    private static void SortByRowDescending<T>(T[] list, int from, int to) where T : IBoardCell
+    {
+        for (int i = from + 1; i < to; i++)
         {
             T item = list[i];
             int j = i - 1;
-            while (j >= 0 && list[j].CellY < item.CellY)
+            while (j >= from && list[j].CellY < item.CellY)
             {
                 list[j + 1] = list[j];
                 j--;

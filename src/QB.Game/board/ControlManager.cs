@@ -30,20 +30,9 @@ public class ControlManager : SceneSingleton<ControlManager>
     private static readonly string[] CoveringLayouts = { "ReviewGroup", "PhotoMode", "Tutorial" };
 
     /// <summary>True when the pointer is over a block other than the last one found, which becomes <see cref="select"/>.</summary>
-    public bool CastRay()
-    {
-        var input = Scene.GetService<InputSystem>();
-        var point = input?.PointerPosition ?? Vector2.Zero;
-        return CheckHit(Physics2D.OverlapPoint(Scene, point));
-    }
+    public bool CastRay() => CheckHit(BoardTouch.Hit(Scene));
 
-    public bool CheckHit(BoxCollider2D? hit)
-    {
-        var block = hit?.Object.GetComponent<Block>();
-        if (block is null || block == select) return false;
-        select = block;
-        return true;
-    }
+    public bool CheckHit(BoxCollider2D? hit) => BoardTouch.Take(hit, ref select);
 
     /// <summary>Touch-down: an armed item acts on the block; otherwise a chain starts there (true: a drag begins).</summary>
     public bool TouchEnter()
@@ -96,15 +85,9 @@ public class ControlManager : SceneSingleton<ControlManager>
     }
 
     /// <summary>While another screen covers the board, touches do nothing.</summary>
-    private bool IsBoardCovered()
-    {
-        foreach (var e in ScreenManager.Of(Scene).VisibleElements())
-        {
-            if (e.Category == "Main" && e.ElementName != "Main") return true;
-            if (e.Category == "Layout" && Array.IndexOf(CoveringLayouts, e.ElementName) >= 0) return true;
-        }
-        return false;
-    }
+    private bool IsBoardCovered() => ScreenManager.Of(Scene).AnyVisible(static e =>
+        (e.Category == "Main" && e.ElementName != "Main")
+        || (e.Category == "Layout" && Array.IndexOf(CoveringLayouts, e.ElementName) >= 0));
 
     /// <summary>A drag step onto a newly touched block.</summary>
     public void TouchMove()

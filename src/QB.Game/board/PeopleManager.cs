@@ -167,8 +167,7 @@ public class PeopleManager : SceneSingleton<PeopleManager>
     internal static bool ScreenCoversBoard(Scene scene)
     {
         var screens = ScreenManager.Of(scene);
-        foreach (var e in screens.VisibleElements("Main"))
-            if (e.ElementName != "Main") return true;
-        return screens.IsVisible("ReviewGroup", "Layout") || screens.IsVisible("PhotoMode", "Layout");
+        return screens.AnyVisible(static e => e.Category == "Main" && e.ElementName != "Main")
+            || screens.IsVisible("ReviewGroup", "Layout") || screens.IsVisible("PhotoMode", "Layout");
     }
 }

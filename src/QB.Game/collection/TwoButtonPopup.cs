@@ -256,7 +256,7 @@ public class TwoButtonPopup : PopupBase
         SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.TwoButton, BBState.Main, 0.5f);
         title?.SetText("EndGamePopupTitle");
         description2?.SetText("EndGamePopupTxt");
-        lButtonText?.SetText("Button_No");
+        SetLabel(lButtonText, "NO");
         SetRightLook(ad: false);
         rButtonText?.SetText("Button_Yes");
         BindHiding(lButton, SoundBack);

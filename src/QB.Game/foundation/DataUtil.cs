@@ -79,7 +79,14 @@ public class DataUtil : SceneSingleton<DataUtil>
 
     // ---- themes -----------------------------------------------------------------------------------------------
 
-    public static string GetThemeName(long id) => Data?.ThemeDataTable.Find(r => r.Id == id)?.Name ?? "";
+    /// <summary>A theme's name in the player's language (its name key's text), else the table's own name.</summary>
+    public static string GetThemeName(long id)
+    {
+        ThemeData? theme = Data?.ThemeDataTable.Find(r => r.Id == id);
+        if (theme is null) return "";
+        string text = string.IsNullOrEmpty(theme.NameKeycode) ? "" : GetStringByKeycode(theme.NameKeycode);
+        return string.IsNullOrEmpty(text) ? theme.Name : text;
+    }
 
     public static string GetThemeNameKeycode(long id) => Data?.ThemeDataTable.Find(r => r.Id == id)?.NameKeycode ?? "";
 

@@ -24,24 +24,32 @@ public class JsonReadManager : SceneSingleton<JsonReadManager>
         LoadTables();
     }
 
-    /// <summary>Runs the 18 table loaders in order, each to its end; the first failure ends the loading.</summary>
+    /// <summary>
+    /// Loads the 18 tables in their order, each to its end; the first failure ends the loading. The files are
+    /// read, decrypted and parsed side by side on worker threads first (that is most of the time, and no table's
+    /// text depends on another's); their rows then go into <see cref="GlobalData"/> in order, on this thread.
+    /// </summary>
     public void LoadTables()
     {
-        Action[] loaders =
-        [
-            LoadBlockInfo, LoadHeartPointStore, LoadPeopleData, LoadBlockUpgrade, LoadBlockData, LoadThemeData,
-            LoadBlockSkinGrade, LoadRandomRewardData, LoadMissionData, LoadBlockBonus, LoadBlockRegenerate,
-            LoadStoreInfo, LoadStoreItemGroup, LoadComboReward, LoadQBText, LoadQBMusic, LoadBoost, LoadChallengeData,
-        ];
-        for (int i = 0; i < loaders.Length; i++)
+        IReadOnlyList<ITableDef> tables = TableSchema.All;
+        string directory = PackagedDirectory();
+        var parsed = new (JsonNode? Root, Exception? Error)[tables.Count];
+        Parallel.For(0, tables.Count, i =>
+        {
+            try { parsed[i] = (Parse(ReadTableFile(directory, tables[i].Name)), null); }
+            catch (Exception e) { parsed[i] = (null, e); }
+        });
+        for (int i = 0; i < tables.Count; i++)
         {
             try
             {
-                loaders[i]();
+                if (parsed[i].Error is { } error)
+                    throw error;
+                LoadParsed(tables[i], parsed[i].Root);
             }
             catch (Exception e)
             {
-                failedTable = TableSchema.All[i].Name;
+                failedTable = tables[i].Name;
                 loadError = e.Message;
                 Log.Error("JsonData Load Fail : " + failedTable + " : " + loadError);
                 return;
@@ -73,18 +81,9 @@ public class JsonReadManager : SceneSingleton<JsonReadManager>
     /// <summary>Reads, decrypts and parses "name.qbd"; nothing (and a log line) when the text is JSON null.</summary>
     public JsonNode? LoadData(string name)
     {
-        byte[] cipher = GetJsonFileByte("/", name + ".qbd", false)
-            ?? throw new ArgumentException("The table has no file name.", nameof(name));
-        byte[] plain;
-        using (var cryptor = new DataCryptor())
-            plain = cryptor.Decrypt(cipher);
-        // Parsing the bytes (not a string) lets a leading byte-order mark through.
-        JsonNode? root = JsonNode.Parse(plain);
+        JsonNode? root = Parse(ReadTableFile(PackagedDirectory(), name));
         if (root is null)
-        {
             Log.Error("JsonData Read Fail : " + name);
-            return null;
-        }
         return root;
     }
 
@@ -94,15 +93,36 @@ public class JsonReadManager : SceneSingleton<JsonReadManager>
         _ = flag;
         if (string.IsNullOrEmpty(path) || string.IsNullOrEmpty(name))
             return null;
-        string directory = Scene.GetService<PackagedDataDirectory>()?.Path ?? PackagedDataDirectory.Default;
-        return File.ReadAllBytes(Path.Combine(directory + path, name));
+        return File.ReadAllBytes(Path.Combine(PackagedDirectory() + path, name));
     }
 
-    private void LoadTable<TRow>(TableDef<TRow> table) where TRow : new()
+    private string PackagedDirectory() => Scene.GetService<PackagedDataDirectory>()?.Path ?? PackagedDataDirectory.Default;
+
+    private static byte[] ReadTableFile(string directory, string name)
     {
-        JsonNode? root = LoadData(table.Name);
+        if (string.IsNullOrEmpty(name))
+            throw new ArgumentException("The table has no file name.", nameof(name));
+        return File.ReadAllBytes(Path.Combine(directory + "/", name + ".qbd"));
+    }
+
+    private static JsonNode? Parse(byte[] cipher)
+    {
+        byte[] plain;
+        using (var cryptor = new DataCryptor())
+            plain = cryptor.Decrypt(cipher);
+        // Parsing the bytes (not a string) lets a leading byte-order mark through.
+        return JsonNode.Parse(plain);
+    }
+
+    private void LoadTable(ITableDef table) => LoadParsed(table, Parse(ReadTableFile(PackagedDirectory(), table.Name)));
+
+    private void LoadParsed(ITableDef table, JsonNode? root)
+    {
         if (root is null)
+        {
+            Log.Error("JsonData Read Fail : " + table.Name);
             return;
+        }
         GlobalData? data = SceneSingleton<GlobalData>.Instance;
         if (data is null)
             return;

@@ -11,10 +11,14 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
     private static readonly object syncobj = new();
     private static readonly ConditionalWeakTable<Scene, Slot> slots = new();
 
-    private sealed class Slot
+    // The slot of the scene asked last: the game asks hundreds of times a step, nearly always of one scene.
+    private static volatile Slot? last;
+
+    private sealed class Slot(Scene scene)
     {
-        public T? instance;
-        public bool appIsClosing;
+        public readonly Scene scene = scene;
+        public volatile T? instance;
+        public volatile bool appIsClosing;
     }
 
     /// <summary>The one T of the current scene, or nothing once the application is quitting.</summary>
@@ -25,10 +29,15 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
             Scene? scene = Scene.CurrentOrNull;
             if (scene is null)
                 return null;
-            Slot slot = slots.GetValue(scene, static _ => new Slot());
+            Slot? slot = last;
+            if (slot is null || slot.scene != scene)
+                last = slot = slots.GetValue(scene, static s => new Slot(s));
             // Read before the lock: late callers during quit get nothing without waiting.
             if (slot.appIsClosing || scene.IsQuitting)
                 return null;
+            // Once found, the instance is handed out without the lock until it is destroyed.
+            if (slot.instance is { IsDestroyed: false } known)
+                return known;
             lock (syncobj)
             {
                 if (slot.instance is { IsDestroyed: false } held)
@@ -54,6 +63,6 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
 
     protected override void OnApplicationQuit()
     {
-        slots.GetValue(Scene, static _ => new Slot()).appIsClosing = true;
+        slots.GetValue(Scene, static s => new Slot(s)).appIsClosing = true;
     }
 }

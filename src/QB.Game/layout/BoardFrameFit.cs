@@ -22,11 +22,24 @@ public class BoardFrameFit : Component
         if (frame is null || board is null)
             return;
         int size = SceneSingleton<GlobalData>.Instance?.BOARD_SIZE ?? 5;
-        SceneObject? grid = board.FindChild("BlockPos" + size) ?? board.FindChild("BlockPos5");
+        SceneObject? grid = Grid(board, size);
         Vector2 extent = grid is { Size.X: > 0 } ? grid.Size : board.Size;
         Vector2 scale = frame.LocalScale;
         if (scale.X <= 0f || scale.Y <= 0f)
             return;
         Object.Size = new Vector2((extent.X + margin) / scale.X, (extent.Y + margin) / scale.Y);
+    }
+
+    // The cell grid of the board size in play, found once per size (the fit runs every step).
+    private SceneObject? grid;
+    private int gridSize;
+
+    private SceneObject? Grid(SceneObject board, int size)
+    {
+        if (grid is { IsDestroyed: false } && gridSize == size && grid.Parent == board)
+            return grid;
+        gridSize = size;
+        grid = board.FindChild(size == 6 ? "BlockPos6" : "BlockPos5") ?? board.FindChild("BlockPos5");
+        return grid;
     }
 }

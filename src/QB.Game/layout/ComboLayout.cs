@@ -51,8 +51,8 @@ public static class ComboLayout
     {
         SceneObject panel = Node(top, "Combo", -190, -10, 300, 96);
         Image(panel, Kit.Slot, PanelColor);
-        LabelNode(panel, "Title", "COMBO", -70, 24, 140, 34, 24, Gold, TextAnchor.MiddleLeft, bold: true);
-        LabelNode(panel, "MaxLabel", "BEST", 40, 24, 70, 30, 18, TextLight, TextAnchor.MiddleRight);
+        TextFormNode(panel, "Title", "Label_Combo", -70, 24, 140, 34, 24, Gold, TextAnchor.MiddleLeft, bold: true);
+        TextFormNode(panel, "MaxLabel", "Label_Best", 40, 24, 70, 30, 18, TextLight, TextAnchor.MiddleRight);
         LabelNode(panel, "MaxValue", "0", 110, 24, 60, 34, 24, TextLight, TextAnchor.MiddleLeft, bold: true);
         ImageNode(panel, "GaugeBg", null, 0, -14, 270, 24, GaugeBack);
         Image gauge = ImageNode(panel, "Gauge", null, 0, -14, 266, 20, GaugeFill);
@@ -67,9 +67,8 @@ public static class ComboLayout
     {
         Button button = ButtonNode(top, "ComboResult", Kit.ButtonYellow, -190, -10, 260, 90);
         SceneObject b = button.Object;
-        LabelNode(b, "Text", "COMBO GIFT", 0, 8, 240, 40, 28, TextDark, bold: true);
-        SceneObject touch = Node(b, "Touch", 0, -28, 160, 28);
-        Label(touch, "TOUCH!", 20, TextDark, bold: true);
+        TextFormNode(b, "Text", "Label_ComboGift", 0, 8, 240, 40, 28, TextDark, bold: true);
+        TextFormNode(b, "Touch", "Label_Touch", 0, -28, 160, 28, 20, TextDark, bold: true);
         b.SetActive(false);
     }
 
@@ -83,8 +82,9 @@ public static class ComboLayout
         Image gauge = ImageNode(display, "Gauge", null, 0, -30, 294, 20, Color.White);
         gauge.Type = ImageType.Filled;
         gauge.FillMethod = FillMethod.Horizontal;
-        LabelNode(display, "Count", "0", -40, 16, 140, 72, 64, Color.White, bold: true);
-        LabelNode(display, "Label", "COMBO", 70, 10, 140, 40, 30, Gold, TextAnchor.MiddleLeft, bold: true);
+        // The count grows to the left and the word to the right of a gap between them, so they never meet.
+        LabelNode(display, "Count", "0", -86, 16, 160, 72, 64, Color.White, TextAnchor.MiddleRight, bold: true);
+        TextFormNode(display, "Label", "Label_Combo", 86, 10, 160, 40, 30, Gold, TextAnchor.MiddleLeft, bold: true);
         display.SetActive(false);
     }
 
@@ -92,7 +92,7 @@ public static class ComboLayout
     {
         SceneObject banner = Node(ui, "NewRecord", 0, 180, 420, 120);
         Image(banner, Kit.PopupTitleBar, Gold);
-        LabelNode(banner, "Title", "NEW RECORD", 0, 24, 400, 40, 30, TextDark, bold: true);
+        TextFormNode(banner, "Title", "Label_NewRecord", 0, 24, 400, 40, 30, TextDark, bold: true);
         LabelNode(banner, "Text", "0", 0, -22, 400, 50, 44, TextDark, bold: true);
         banner.SetActive(false);
     }
@@ -126,7 +126,7 @@ public static class ComboLayout
     {
         root.Size = new Vector2(200, 120);
         ImageNode(root, "Circle", null, 0, 0, 120, 120, Gold.WithAlpha(0.6f)).Object.LocalScale = Vector2.Zero;
-        LabelNode(root, "ComboText", "COMBO", 0, 30, 200, 40, 26, Gold, bold: true);
+        TextFormNode(root, "ComboText", "Label_Combo", 0, 30, 200, 40, 26, Gold, bold: true);
         LabelNode(root, "Count", "0", 0, -12, 200, 50, 40, Color.White, bold: true);
         root.AddComponent<ComboMoveFade>();
     }

@@ -26,7 +26,7 @@ public static class DialogLayout
         TextFormNode(couponDesc, "Text", "Coupon_Desc", 0, 0, 520, 80, 26);
 
         var ok = ButtonNode(bg.Object, "Button", Kit.ButtonGreen, 0, -232, 260, 100).Object;
-        LabelNode(ok, "Text", "OK", 0, 4, 240, 80, 40, TextLight, bold: true);
+        TextFormNode(ok, "Text", "Button_OK", 0, 4, 240, 80, 40, TextLight, bold: true);
         root.AddComponent<OneButtonPopup>();
         return root;
     }
@@ -49,7 +49,7 @@ public static class DialogLayout
         TextFormNode(right, "Text", "", 0, 4, 220, 80, 36, TextLight, bold: true);
         var ad = Node(right, "Ad", 0, 0, 240, 100);
         ImageNode(ad, "Icon", Kit.IconAd, -70, 2, 64, 64);
-        TextFormNode(ad, "Text", "Button_AdWatch", 30, 4, 150, 80, 32, TextLight, bold: true);
+        TextFormNode(ad, "Text", "Button_AdWatch", 36, 4, 140, 80, 32, TextLight, bold: true);
         root.AddComponent<TwoButtonPopup>();
         return root;
     }

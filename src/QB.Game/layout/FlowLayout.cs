@@ -51,7 +51,7 @@ public static class FlowLayout
         var combo = Node(popup, "ComboMaxLabel", 0, 132, 520, 64);
         TextFormNode(combo, "Text", "Label_BestCombo", -110, 0, 280, 56, 30, TextDark, TextAnchor.MiddleLeft, bold: true);
         LabelNode(combo, "Value", "0", 130, 0, 200, 60, 40, TextDark, TextAnchor.MiddleRight, bold: true);
-        Best(combo, 280, 0);
+        Best(combo, 230, 40); // above the value's end, as the score's badge: inside the panel
 
         TextFormNode(popup, "ScoreText", "Label_Score", 0, 56, 400, 56, 34, TextDark, bold: true);
         var score = Node(popup, "ScoreLabel", 0, -16, 520, 90);
@@ -219,7 +219,7 @@ public static class FlowLayout
     private static void Best(SceneObject line, float x, float y)
     {
         var best = ImageNode(line, "Best", Kit.ButtonYellow, x, y, 92, 40).Object;
-        LabelNode(best, "Text", "BEST", 0, 2, 86, 34, 22, TextDark, bold: true);
+        TextFormNode(best, "Text", "Label_Best", 0, 2, 86, 34, 22, TextDark, bold: true);
         best.SetActive(false);
     }
 

@@ -42,8 +42,9 @@ public static class MissionLayout
         TextFormNode(normal, "Description", "", -20, 22, 300, 70, 24, TextDark, TextAnchor.MiddleLeft);
         LabelNode(normal, "MissionCount", "0/0", -20, -40, 300, 34, 24, TextDark, TextAnchor.MiddleLeft, bold: true);
         SceneObject reward = Node(normal, "RewardGroup", 220, 0, 140, FormHeight);
-        ImageNode(reward, "Icon", null, 0, 30, 56, 56);
-        LabelNode(reward, "Count", "0", 0, -10, 120, 30, 24, TextDark, bold: true);
+        // The reward's picture takes its own size upwards from just above the count, so it never covers the count.
+        ImageNode(reward, "Icon", null, 0, 2, 56, 56).Object.Pivot = new System.Numerics.Vector2(0.5f, 0f);
+        LabelNode(reward, "Count", "0", 0, -14, 120, 28, 24, TextDark, bold: true);
         Button cancel = ButtonNode(reward, "CancelButton", Kit.ButtonGray, 0, -48, 110, 40);
         LabelNode(cancel.Object, "Text", "X", 0, 0, 100, 36, 22, TextLight, bold: true);
 

@@ -158,8 +158,10 @@ public static class ShopLayout
     {
         var cell = Node(panel, "Product" + code, 0, 0, w, h);
         ImageNode(cell, "Bg", slot, 0, 0, w, h);
-        TextFormNode(cell, "Name", nameKey, 0, h / 2f - 36, w - 24, 44, 28, TextDark, bold: true);
-        Once(cell, 0, h / 2f - 2);
+        // The name sits below the sold-once ribbon on the cell's top edge, clear of it however many lines it takes.
+        // One line: a long name shrinks rather than wrap down into the picture.
+        TextFormNode(cell, "Name", nameKey, 0, h / 2f - 42, w - 24, 40, 28, TextDark, bold: true).GetComponent<Text>()!.Wrap = false;
+        Once(cell, 0, h / 2f + 2);
         BuyButton(cell, 0, -h / 2f + 46, w - 40);
         cell.AddComponent<ShopProductForm>().storeItemCode = code;
         return cell;
@@ -170,13 +172,13 @@ public static class ShopLayout
     {
         var bonus = Node(cell, "Bonus", x, y, 180, 40);
         ImageNode(bonus, "Icon", Coin, -52, 0, 36, 36);
-        LabelNode(bonus, "Count", amount, 22, 0, 120, 40, 26, TextDark, TextAnchor.MiddleLeft, bold: true);
+        LabelNode(bonus, "Count", amount, 30, 0, 112, 40, 26, TextDark, TextAnchor.MiddleLeft, bold: true);
     }
 
     private static void Once(SceneObject cell, float x, float y)
     {
-        var tag = ImageNode(cell, "Once", Ribbon, x, y, 150, 40).Object;
-        TextFormNode(tag, "Text", "Shop_Once", 0, 2, 130, 30, 18, TextLight, bold: true);
+        var tag = ImageNode(cell, "Once", Ribbon, x, y, 150, 36).Object;
+        TextFormNode(tag, "Text", "Shop_Once", 0, 2, 130, 28, 18, TextLight, bold: true);
     }
 
     private static void BuyButton(SceneObject cell, float x, float y, float w)

@@ -128,11 +128,12 @@ public static class SideMenuLayout
         var on = Node(o, "On", 0, -38, 84, 36);
         Image(on, Round, SwitchOn);
         ImageNode(on, "Knob", Round, 22, 0, 30, 30, Knob);
-        LabelNode(on, "Text", "ON", -14, 0, 44, 30, 16, TextLight, bold: true);
+        // Each word sits in the half of the switch the knob leaves free.
+        TextFormNode(on, "Text", "Label_On", -18, 0, 44, 30, 16, TextLight, bold: true);
         var off = Node(o, "Off", 0, -38, 84, 36);
         Image(off, Round, SwitchOff);
         ImageNode(off, "Knob", Round, -22, 0, 30, 30, Knob);
-        LabelNode(off, "Text", "OFF", 14, 0, 44, 30, 16, TextLight, bold: true);
+        TextFormNode(off, "Text", "Label_Off", 18, 0, 44, 30, 16, TextLight, bold: true);
         off.SetActive(false);
         o.SetActive(false);
     }

@@ -150,8 +150,8 @@ public static class SkinLayout
             Bonus(status, "Coin", "Image/UI/icon_coin", 46, -24, Color.FromRgb(0xB86E00), 18);
         }
         var lockUi = Node(cell, "Lock", 0, simple ? -50 : -82, 150, 40);
-        ImageNode(lockUi, "Icon", "Image/UI/icon_lock", -42, 0, 34, 34);
-        TextFormNode(lockUi, "Text", "Label_Locked", 16, 0, 100, 30, 20, TextDark, bold: true);
+        ImageNode(lockUi, "Icon", "Image/UI/icon_lock", -52, 0, 34, 34);
+        TextFormNode(lockUi, "Text", "Label_Locked", 20, 0, 104, 30, 20, TextDark, bold: true);
         lockUi.SetActive(false);
         var lock2 = ImageNode(cell, "Lock2", "Image/UI/icon_lock", 0, 0, 64, 64).Object;
         lock2.SetActive(false);
@@ -196,7 +196,7 @@ public static class SkinLayout
 
         var back = ButtonNode(root, "BlockSkinButton", Kit.ButtonBlue, 0, -528, 320, 96).Object;
         ImageNode(back, "Icon", "Image/UI/icon_skin", -104, 4, 60, 60);
-        TextFormNode(back, "Text", "Title_BlockSkin", 30, 4, 220, 64, 30, TextLight, bold: true);
+        TextFormNode(back, "Text", "Title_BlockSkin", 36, 4, 208, 64, 30, TextLight, bold: true);
         var close = ButtonNode(root, "CloseButton", Kit.ButtonClose, 306, 588, 84, 84).Object;
         ImageNode(close, "Icon", Kit.IconClose, 0, 0, 48, 48);
         var code = root.AddComponent<BgSkinPopup>();

@@ -78,10 +78,13 @@ public static class UiBuilder
     public static Image ImageNode(SceneObject parent, string name, string? sprite, float x, float y, float w, float h,
         Color? color = null, bool raycast = false) => Image(Node(parent, name, x, y, w, h), sprite, color, raycast);
 
+    /// <summary>A label that shrinks, down to the readable size, until its text fits its box: a translation longer
+    /// than the designer's words never runs out of its button, title or bubble.</summary>
     public static Text Label(SceneObject o, string value, float size = 30, Color? color = null,
         TextAnchor align = TextAnchor.MiddleCenter, bool bold = false)
     {
         var t = o.AddComponent<Text>();
+        t.BestFit = true;
         t.Value = value;
         t.FontSize = size;
         t.Color = color ?? TextDark;

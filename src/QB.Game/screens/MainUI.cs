@@ -523,17 +523,8 @@ public partial class MainUI : SceneSingleton<MainUI>, IPointerDownHandler, IPoin
             photoGuideCircle.FillAmount = photoStartDt / photoWaitDelay;
     }
 
-    private bool IsPopupOrTutorialVisible()
-    {
-        foreach (ScreenElement e in ScreenManager.Of(Scene).VisibleElements())
-        {
-            if (e.Category == "Main" && e.ElementName != "Main")
-                return true;
-            if (e.Category == "Layout" && e.ElementName == "Tutorial")
-                return true;
-        }
-        return false;
-    }
+    private bool IsPopupOrTutorialVisible() => ScreenManager.Of(Scene).AnyVisible(static e =>
+        (e.Category == "Main" && e.ElementName != "Main") || (e.Category == "Layout" && e.ElementName == "Tutorial"));
 
     private void StartPhotoModeNow()
     {

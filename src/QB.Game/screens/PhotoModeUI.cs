@@ -214,7 +214,7 @@ public class PhotoModeUI : SceneSingleton<PhotoModeUI>
         textTime?.Object.SetActive(true);
         credits?.SetActive(false);
         groupBottom?.SetActive(true);
-        RedrawClock();
+        RedrawClock(force: true);
 
         state = PhotoModeState.WAIT;
         Screens.Show("PhotoMode", "Layout");
@@ -497,12 +497,19 @@ public class PhotoModeUI : SceneSingleton<PhotoModeUI>
 
     // ---- the clock --------------------------------------------------------------------------------------------
 
-    private void RedrawClock()
+    private void RedrawClock(bool force = false)
     {
         now = Scene.WallClock.Now;
+        // The clock shows minutes: its texts are made again only when the minute turns.
+        long minute = now.Ticks / TimeSpan.TicksPerMinute;
+        if (!force && minute == clockMinute)
+            return;
+        clockMinute = minute;
         if (textDate != null) textDate.Value = DateText(now);
         if (textTime != null) textTime.Value = TimeText(now);
     }
+
+    private long clockMinute = -1;
 
     /// <summary>"3. 5. 2024 TUE": month, day, year and the weekday.</summary>
     public static string DateText(DateTime t) =>

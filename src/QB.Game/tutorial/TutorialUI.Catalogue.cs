@@ -62,12 +62,8 @@ public partial class TutorialUI
     private bool BoardUncovered()
     {
         if (SceneSingleton<MainUI>.Instance is { gameOverUiActive: true }) return false;
-        foreach (var e in Screens.VisibleElements())
-        {
-            if (e.Category == "Main" && e.ElementName != "Main") return false;
-            if (e.Category == "Layout" && e.ElementName is "Tutorial" or "PhotoMode" or "ReviewGroup") return false;
-        }
-        return true;
+        return !Screens.AnyVisible(static e => (e.Category == "Main" && e.ElementName != "Main")
+            || (e.Category == "Layout" && e.ElementName is "Tutorial" or "PhotoMode" or "ReviewGroup"));
     }
 
     /// <summary>The catalogue's introduction after the first game: the hole on the catalogue button.</summary>

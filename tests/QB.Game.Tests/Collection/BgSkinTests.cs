@@ -38,11 +38,12 @@ public class BgSkinTests
     {
         using var f = new CollectionScene();
         OwnTheme(f, 101, owned);
+        f.Data.SelectLanguage = QBLanguage.DE;
         OpenChooser(f);
         Assert.Equal(BBState.BgSkin, f.BackKey.state);
         BgSkinForm town = Cell(f, 1), other = Cell(f, 101);
         Assert.False(town.lockParent!.ActiveSelf);
-        Assert.Equal("Town", town.nameText!.Value);
+        Assert.Equal("Stadt", town.nameText!.Value); // the theme's name in the player's language
         Assert.Equal(locked, other.lockParent!.ActiveSelf);
         Assert.Equal(!locked, other.nameText!.Object.ActiveSelf);
         if (locked) Assert.Equal("13/14", other.countText!.Value);
