@@ -15,6 +15,7 @@ public static class Program
 {
     private static int Main(string[] args)
     {
+        if (args is [DisplayProbe.ProbeOption]) return DisplayProbe.RunProbe();
         if (ExportOptions.TryRun(args, out int exportExit)) return exportExit;
         return Run(args);
     }
@@ -30,8 +31,15 @@ public static class Program
             return 2;
         }
         if (options.FrameBenchmark) return FrameBenchmark.Run(options.BenchmarkFrames);
+        if (options.GameBenchmark) return GameBenchmark.Run(options.BenchmarkFrames);
+        if (options.PlayBenchmarkMinutes > 0) return GameBenchmark.RunLongPlay(options.PlayBenchmarkMinutes);
         if (options.StartBenchmark) return StartBenchmark.Run(options.StartBenchmarkRuns);
         if (options.FirstFrameProbe == "bare") return StartBenchmark.BareFirstFrame();
+        if (options.ServerHost != null && QBClient.QBHttpManager.UseDevelopmentServer(options.ServerHost) is { } refused)
+        {
+            Console.Error.WriteLine("--server-host: " + refused);
+            return 2;
+        }
 
         string dataDir = DesktopPaths.DataDirectory(options.DataDirectory, DesktopPaths.Env);
         try
@@ -115,6 +123,7 @@ public static class Program
         });
         var scene = engineHost.Scene;
         foreach (var s in sinks) scene.Log.AddSink(s);
+        DesktopPlatform.UseServerClient(engineHost.Platform, scene, QBClient.QBHttpManager.SERVER_URL);
         var host = new HeadlessScriptHost(engineHost);
         try
         {
@@ -157,15 +166,18 @@ public static class Program
         // Ctrl+C or a termination signal closes the window the way its close button does: the quit hooks run.
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; window.RequestClose(); });
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; window.RequestClose(); });
-        window.Application = DesktopPlatform.Create(scene, dataDir, DesktopPaths.PackagedDataDirectory, window).Application;
+        window.Application = DesktopPlatform.Create(scene, dataDir, DesktopPaths.PackagedDataDirectory, window,
+            QBClient.QBHttpManager.SERVER_URL).Application;
+        window.BeginDisplayCheck();
         BuildGame(scene, options, interactive: script is null);
         try
         {
             window.Open();
         }
-        catch (InvalidOperationException e)
+        catch (WindowUnavailableException e)
         {
-            log.Error(e.Message);
+            // One plain line on standard error; the quit hooks run as the window host is disposed.
+            Console.Error.WriteLine(e.Message);
             return 1;
         }
         if (options.FirstFrameProbe == "game")

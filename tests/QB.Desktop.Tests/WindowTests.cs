@@ -200,6 +200,40 @@ public class WindowTests
     }
 }
 
+/// <summary>
+/// The game started where no window can open: it says why and how to go on, on standard error, and exits with 1
+/// after its quit hooks, never by a signal; the save it found stays as it was and its lock is free again.
+/// </summary>
+public class NoDisplayTests
+{
+    [Theory]
+    [InlineData(null, "there is no display to open it on (DISPLAY is not set)")]
+    [InlineData(":" + "9731", "the display :9731 cannot be reached")]
+    public void WithoutAUsableDisplayTheGameSaysWhyAndExitsWithOne(string? display, string reason)
+    {
+        using var dir = new TempDir();
+        string data = dir.File("data");
+        string saveDir = Path.Combine(data, "Save");
+        QBFile.SaveFileToJson("{\"CurrentScore\":123}", saveDir);
+        string save = QBFile.GetFilePath(saveDir);
+        byte[] before = File.ReadAllBytes(save);
+        DateTime written = File.GetLastWriteTimeUtc(save);
+
+        var (exit, output, errors) = WindowRun.WithDisplay(display, dir.Path, "--data-dir", data);
+
+        string line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries),
+            l => l.StartsWith("QB cannot open its window: ", StringComparison.Ordinal));
+        Assert.Contains(reason, line, StringComparison.Ordinal);
+        Assert.Contains("--headless", line, StringComparison.Ordinal);
+        Assert.Contains("xvfb-run", line, StringComparison.Ordinal);
+        Assert.True(exit == 1, $"exit {exit}: {output}{errors}");
+        Assert.Empty(Directory.GetFiles(dir.Path, "core*"));
+        Assert.Equal(before, File.ReadAllBytes(save));
+        Assert.Equal(written, File.GetLastWriteTimeUtc(save));
+        new FileStream(Path.Combine(saveDir, QBFile.LockFileName), FileMode.Open, FileAccess.ReadWrite, FileShare.None).Dispose();
+    }
+}
+
 /// <summary>A window test: skipped, with the reason, where no window can be opened.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
@@ -234,7 +268,7 @@ internal sealed class WindowRun
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(d => d.Length > 0 && File.Exists(Path.Combine(d, tool)));
 
     /// <summary>The built executable of this configuration, beside its Data folder.</summary>
-    private static string Executable()
+    public static string Executable()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         string config = dir.Parent?.Name ?? "Release"; // .../bin/<config>/net10.0/
@@ -323,6 +357,33 @@ internal sealed class WindowRun
             """);
         int exit = RunUnderDisplay("bash", [script, Executable(), dir.File("data"), log]);
         return new WindowRun { Exit = exit, Log = File.Exists(log) ? File.ReadAllLines(log) : [] };
+    }
+
+    /// <summary>Runs the executable with DISPLAY set to <paramref name="display"/> (unset for null), in a folder of its own.</summary>
+    public static (int Exit, string Output, string Errors) WithDisplay(string? display, string workingDirectory, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = workingDirectory,
+        };
+        psi.ArgumentList.Add(Executable());
+        foreach (string a in args) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        if (display is null) psi.Environment.Remove("DISPLAY");
+        else psi.Environment["DISPLAY"] = display;
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        // A guard against a hung start, not a measure of speed.
+        if (!p.WaitForExit(TimeSpan.FromMinutes(1)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"the run did not end: {output.Result}{errors.Result}");
+        }
+        return (p.ExitCode, output.Result, errors.Result);
     }
 
     private static int RunUnderDisplay(string program, IReadOnlyList<string> args)

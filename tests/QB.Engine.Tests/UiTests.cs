@@ -80,6 +80,47 @@ public class UiTests
         Assert.Null(Physics2D.OverlapPoint(s, new(80, 0)));
     }
 
+    [Theory]
+    [InlineData("shown", true)]
+    [InlineData("a hidden screen element", false)]
+    [InlineData("a canvas group faded to 0", false)]
+    [InlineData("a canvas group that blocks no raycasts", false)]
+    [InlineData("a canvas group faded to 0.05", true)]
+    public void WhatLiesUnderAHiddenScreenOrAFadedGroup_TakesNoTouch_NeitherByCollidersNorByUi(string cover, bool takes)
+    {
+        var (s, root) = CanvasScene();
+        var input = new InputSystem(s);
+        var clicks = new List<string>();
+        SceneObject Layer(string name, SceneObject parent, int order)
+        {
+            var o = Box(s, name, parent, Vector2.Zero, new Vector2(200, 200));
+            o.AddComponent<Image>();
+            o.AddComponent<Button>().OnClick.AddListener(() => clicks.Add(name));
+            var cell = Box(s, name + "Cell", o, Vector2.Zero, new Vector2(100, 100));
+            cell.AddComponent<SpriteRenderer>().SortingOrder = order;
+            cell.AddComponent<BoxCollider2D>();
+            return cell;
+        }
+        var boardCell = Layer("Board", root, 10);
+        var screen = Box(s, "Screen", root, Vector2.Zero, new Vector2(720, 1280));
+        var element = ScreenElement.Attach(screen, "Screen", "Main", visible: true);
+        var group = screen.AddComponent<CanvasGroup>();
+        var popupCell = Layer("Popup", screen, 22);
+        switch (cover)
+        {
+            case "a hidden screen element": ScreenManager.Of(s).Hide(element); break;
+            case "a canvas group faded to 0": group.Alpha = 0f; break;
+            case "a canvas group that blocks no raycasts": group.BlocksRaycasts = false; break;
+            case "a canvas group faded to 0.05": group.Alpha = 0.05f; break;
+        }
+
+        Assert.Same(takes ? popupCell : boardCell, Physics2D.OverlapPoint(s, new(10, 10))?.Object);
+        input.PointerDown(new(10, 10));
+        input.PointerUp(new(10, 10));
+        s.Step();
+        Assert.Equal(takes ? "Popup" : "Board", Assert.Single(clicks));
+    }
+
     [Fact]
     public void DrawOrderIsSortOrderThenHierarchy_AndGroupAlphaMultiplies()
     {

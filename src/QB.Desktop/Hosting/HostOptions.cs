@@ -11,13 +11,22 @@ public sealed class HostOptions
     public string? ScriptFile { get; private set; }
     public string? LogFile { get; private set; }
 
+    /// <summary>Development builds: the game server to talk to (scheme, host and port) instead of playing offline.</summary>
+    public string? ServerHost { get; private set; }
+
     /// <summary>Development: draw the renderer's test scene instead of the game.</summary>
     public bool RendererTest { get; private set; }
 
     /// <summary>Development: run the frame benchmark and exit.</summary>
     public bool FrameBenchmark { get; private set; }
 
-    /// <summary>Frames measured per loop in the frame benchmark.</summary>
+    /// <summary>Development: run the game benchmark (the real game's main board beside the bare loop) and exit.</summary>
+    public bool GameBenchmark { get; private set; }
+
+    /// <summary>Development: game minutes of the long bot play that logs resident memory (0: none).</summary>
+    public int PlayBenchmarkMinutes { get; private set; }
+
+    /// <summary>Frames measured per loop in the frame benchmark (per part in the game benchmark).</summary>
     public int BenchmarkFrames { get; private set; } = 600;
 
     /// <summary>Development: time process start to first frame, the game's against a bare window's, and exit.</summary>
@@ -30,8 +39,9 @@ public sealed class HostOptions
     public string? FirstFrameProbe { get; private set; }
 
     public const string Usage =
-        "usage: QB [--data-dir DIR] [--seed N] [--headless] [--script FILE] [--log FILE]\n" +
-        "          [--export-sounds DIR] [--renderer-test] [--frame-benchmark [FRAMES]] [--start-benchmark [RUNS]]";
+        "usage: QB [--data-dir DIR] [--seed N] [--headless] [--script FILE] [--log FILE] [--server-host URL]\n" +
+        "          [--export-sounds DIR] [--renderer-test] [--frame-benchmark [FRAMES]] [--start-benchmark [RUNS]]\n" +
+        "          [--game-benchmark [FRAMES]] [--play-benchmark [MINUTES]]";
 
     /// <summary>Reads the arguments; answers null with a reason on a bad command line.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -62,15 +72,29 @@ public sealed class HostOptions
                 case "--headless": o.Headless = true; break;
                 case "--script": o.ScriptFile = Value() ?? Fail(ref error, "--script needs a file"); break;
                 case "--log": o.LogFile = Value() ?? Fail(ref error, "--log needs a file"); break;
+                case "--server-host": o.ServerHost = Value() ?? Fail(ref error, "--server-host needs an address such as http://127.0.0.1:5080"); break;
                 case "--renderer-test": o.RendererTest = true; break;
                 case "--frame-benchmark":
+                case "--game-benchmark":
                     {
-                        o.FrameBenchmark = true;
+                        if (a == "--frame-benchmark") o.FrameBenchmark = true;
+                        else o.GameBenchmark = true;
                         if (i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
                         {
                             i++;
-                            if (n < 10) Fail(ref error, "--frame-benchmark needs at least 10 frames");
+                            if (n < 10) Fail(ref error, a + " needs at least 10 frames");
                             o.BenchmarkFrames = n;
+                        }
+                        break;
+                    }
+                case "--play-benchmark":
+                    {
+                        o.PlayBenchmarkMinutes = 10;
+                        if (i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int m))
+                        {
+                            i++;
+                            if (m < 2) Fail(ref error, "--play-benchmark needs at least 2 minutes");
+                            o.PlayBenchmarkMinutes = m;
                         }
                         break;
                     }

@@ -43,6 +43,8 @@ public sealed class WindowHost : IScriptHost, IDisposable
         this.scene = scene;
         this.dataDirectory = dataDirectory;
         this.log = log;
+        // The font searches run while the game builds, so the first frame does not wait on them.
+        QB.Desktop.Fonts.FontConfig.WarmUp();
     }
 
     public Scene Scene => scene;
@@ -76,17 +78,30 @@ public sealed class WindowHost : IScriptHost, IDisposable
         if (Application is { IsQuitRequested: true } && !scene.IsQuitting) scene.Quit();
     }
 
+    private Task<string?>? displayCheck;
+
+    /// <summary>
+    /// Starts finding out whether a window can be opened here (it takes a child process, a fifth of a second), so
+    /// the game can be built meanwhile; <see cref="Open"/> waits for the answer.
+    /// </summary>
+    public Task<string?> BeginDisplayCheck() =>
+        displayCheck ??= Task.Run(() => DisplayProbe.WhyNoWindow(Environment.GetEnvironmentVariable));
+
     /// <summary>Opens the window (and the sound device unless <paramref name="withAudio"/> is false).</summary>
+    /// <exception cref="WindowUnavailableException">No window can be opened here; nothing of the window library was left half open.</exception>
     public void Open(bool withAudio = true)
     {
+        string? noWindow = (displayCheck ?? BeginDisplayCheck()).Result;
+        if (noWindow != null) throw new WindowUnavailableException(noWindow);
         settings = WindowSettings.Load(dataDirectory, log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (!Scripted) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(settings.Width, settings.Height, Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException(DisplayProbe.NoGraphics());
         open = true;
+        DisplayProbe.WatchDisplay(() => { if (!scene.IsQuitting) scene.Quit(); });
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
         // Escape is the game's back key, never a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -133,8 +148,13 @@ public sealed class WindowHost : IScriptHost, IDisposable
         if (!scene.IsQuitting) log.Info("The window was closed; the game quits.");
     }
 
+    /// <summary>
+    /// One scripted step. As headless, a game-server answer in flight is waited for first, so a script lands each
+    /// answer on the same step however fast the machine runs it.
+    /// </summary>
     public void Step()
     {
+        scene.GetService<IHttpClient>()?.WaitForWorkers();
         scene.Step();
         FollowQuitRequest();
         if (scene.IsQuitting) return;
@@ -320,3 +340,6 @@ public sealed class WindowHost : IScriptHost, IDisposable
         closed = true;
     }
 }
+
+/// <summary>The window cannot be opened here; the message says why and what to do instead.</summary>
+public sealed class WindowUnavailableException(string message) : Exception(message);

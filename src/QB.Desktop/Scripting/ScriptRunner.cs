@@ -115,6 +115,10 @@ public sealed class ScriptRunner
                 bool on = Steps(1);
                 input.KeyUp(Key.Back);
                 return on;
+            case ScriptVerb.Type:
+                // Into the text field that has the focus (a tap on a field gives it the focus), as a keyboard would.
+                input.TypeText(c.Argument);
+                return Steps(1);
             case ScriptVerb.Shot:
                 if (!host.TryShot(c.Argument, out var why)) throw new ScriptException(c.Line, why ?? "shot failed");
                 return true;
@@ -127,6 +131,9 @@ public sealed class ScriptRunner
                 {
                     throw new ScriptException(c.Line, $"could not write {c.Argument}: {e.Message}");
                 }
+                return true;
+            case ScriptVerb.Memory:
+                log.Info($"Memory: {QB.Desktop.Dev.ProcessMemory.Describe()}");
                 return true;
             case ScriptVerb.Quit:
                 return false;

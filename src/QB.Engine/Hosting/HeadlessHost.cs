@@ -32,7 +32,8 @@ public sealed class HeadlessHostOptions
 /// <summary>
 /// A scene with every engine service and the local platform stand-ins in a data directory, driven step by step:
 /// press and release at canvas points, tap objects by path, read what they show, capture the log and dump the scene.
-/// Nothing waits on a real clock: answers from worker threads (the local HTTP server) are awaited before each step,
+/// Nothing waits on a real clock: answers from worker threads (the local HTTP server, or a real HTTP client put in
+/// its place) are awaited before each step,
 /// so the step an answer lands on never depends on thread timing.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
@@ -92,6 +93,7 @@ public sealed class HeadlessHost : IDisposable
         for (int i = 0; i < count && !quitDone; i++)
         {
             Local.Http.WaitForWorkers();
+            if (Scene.GetService<IHttpClient>() is { } http && !ReferenceEquals(http, Local.Http)) http.WaitForWorkers();
             Scene.MakeCurrent();
             Scene.Step();
             if (Platform.Application.IsQuitRequested)

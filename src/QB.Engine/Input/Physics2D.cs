@@ -3,7 +3,10 @@ using QB.Engine.UI;
 
 namespace QB.Engine;
 
-/// <summary>A box collider in the object's local units, with an offset; disabled ones are ignored by casts.</summary>
+/// <summary>
+/// A box collider in the object's local units, with an offset; casts ignore disabled ones and those under a screen
+/// that is shut out of input (<see cref="TouchRule"/>).
+/// </summary>
 public sealed class BoxCollider2D : Component
 {
     /// <summary>Zero: the object's rect size.</summary>
@@ -12,6 +15,9 @@ public sealed class BoxCollider2D : Component
 
     protected internal override void Awake() => Physics2D.Of(Scene).Add(this);
     protected internal override void OnDestroy() => Physics2D.Of(Scene).Remove(this);
+
+    /// <summary>True when a cast at <paramref name="p"/> can find this collider.</summary>
+    public bool TakesHitAt(Vector2 p) => IsActiveAndEnabled && ContainsWorldPoint(p) && TouchRule.Reaches(Object);
 
     public bool ContainsWorldPoint(Vector2 p)
     {
@@ -37,8 +43,8 @@ public sealed class Physics2D
     internal void Remove(BoxCollider2D c) => colliders.Remove(c);
 
     /// <summary>
-    /// The topmost enabled collider of an active object under a world point: the highest sorting layer and order of
-    /// the object's sprite renderer, then the latest made.
+    /// The topmost collider under a world point that can take it (<see cref="BoxCollider2D.TakesHitAt"/>): the
+    /// highest sorting layer and order of the object's sprite renderer, then the latest made.
     /// </summary>
     public BoxCollider2D? OverlapPoint(Vector2 p)
     {
@@ -48,7 +54,7 @@ public sealed class Physics2D
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (!c.IsActiveAndEnabled || !c.ContainsWorldPoint(p)) continue;
+            if (!c.TakesHitAt(p)) continue;
             var sr = c.Object.GetComponent<SpriteRenderer>();
             long key = sr is null ? DrawList.MakeSortKey(0, 0) : DrawList.MakeSortKey(sr.SortingLayer, sr.SortingOrder);
             long index = c.Object.CreationIndex;

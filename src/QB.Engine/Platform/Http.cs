@@ -3,8 +3,32 @@ using System.Text;
 
 namespace QB.Engine.Platform;
 
-/// <summary>One POST: the address, the body text sent as given, one header, and a time-out.</summary>
-public sealed record HttpPostRequest(string Url, string Body, string HeaderName, string HeaderValue, float TimeoutSeconds);
+/// <summary>
+/// One POST: the address, the body text sent as given, one header, and a time-out. <see cref="OnWorker"/>, when
+/// given, turns the answer into what its caller reads (decoding a body, say) off the main thread, on the client's
+/// worker; its outcome travels with the answer as <see cref="HttpPostResult.Prepared"/>.
+/// </summary>
+public sealed record HttpPostRequest(string Url, string Body, string HeaderName, string HeaderValue, float TimeoutSeconds)
+{
+    public Func<HttpPostResult, object?>? OnWorker { get; init; }
+
+    /// <summary>
+    /// The answer with the worker's step done (a client calls this on its worker thread). A step that fails leaves
+    /// the answer as it came, so the answer still reaches the main thread.
+    /// </summary>
+    public HttpPostResult Prepare(HttpPostResult result)
+    {
+        if (OnWorker is null) return result;
+        try
+        {
+            return result with { Prepared = OnWorker(result) };
+        }
+        catch (Exception)
+        {
+            return result;
+        }
+    }
+}
 
 /// <summary>What came back: network or HTTP failure flags, the status, the error text, the body and its byte count.</summary>
 public sealed record HttpPostResult
@@ -22,6 +46,9 @@ public sealed record HttpPostResult
     public string? Body { get; init; }
 
     public long ReceivedBytes { get; init; }
+
+    /// <summary>What the request's worker step made of this answer; nothing when the client ran none.</summary>
+    public object? Prepared { get; init; }
 
     public static HttpPostResult NetworkError(string error) => new() { IsNetworkError = true, Error = error };
 
@@ -41,13 +68,32 @@ public sealed record HttpPostResult
 public interface IHttpClient
 {
     void Post(HttpPostRequest request, Action<HttpPostResult> onDone);
+
+    /// <summary>
+    /// Blocks until every answer in flight has been handed to the main-thread queue, so that a stepped host lands
+    /// each answer on a step that does not depend on thread timing. Nothing to wait for by default.
+    /// </summary>
+    void WaitForWorkers() { }
 }
 
-/// <summary>A real HTTP client for the desktop build.</summary>
+/// <summary>
+/// A real HTTP client: the POST and the request's worker step run on a worker thread. Redirects are not followed
+/// (a 3xx answers as an HTTP error), and a reply body is read as a stream up to <see cref="MaxBodyBytes"/>: a longer
+/// or endless one ends the request as a network error as soon as the limit is passed.
+/// </summary>
 public sealed class SystemHttpClient : IHttpClient
 {
-    private static readonly HttpClient Client = new() { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+    /// <summary>Far above any reply the game server sends.</summary>
+    public const int MaxBodyBytes = 4 * 1024 * 1024;
+
+    private static readonly HttpClient Client = new(new SocketsHttpHandler { AllowAutoRedirect = false, UseCookies = false })
+    {
+        Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+    };
+
     private readonly MainThreadQueue mainThread;
+    private readonly object gate = new();
+    private readonly List<Task> inFlight = new();
 
     public SystemHttpClient(MainThreadQueue mainThread) => this.mainThread = mainThread;
 
@@ -59,11 +105,28 @@ public sealed class SystemHttpClient : IHttpClient
             mainThread.Post(() => onDone(HttpPostResult.NetworkError(refusal)));
             return;
         }
-        _ = Task.Run(async () =>
+        var task = Task.Run(async () =>
         {
-            var result = await Send(request).ConfigureAwait(false);
+            var result = request.Prepare(await Send(request).ConfigureAwait(false));
             mainThread.Post(() => onDone(result));
         });
+        lock (gate)
+        {
+            inFlight.RemoveAll(t => t.IsCompleted);
+            inFlight.Add(task);
+        }
+    }
+
+    public void WaitForWorkers()
+    {
+        Task[] tasks;
+        lock (gate)
+        {
+            if (inFlight.Count == 0) return;
+            tasks = inFlight.ToArray();
+            inFlight.Clear();
+        }
+        Task.WaitAll(tasks);
     }
 
     private static async Task<HttpPostResult> Send(HttpPostRequest request)
@@ -82,12 +145,29 @@ public sealed class SystemHttpClient : IHttpClient
                 else if (!message.Headers.TryAddWithoutValidation(request.HeaderName, request.HeaderValue))
                     message.Content.Headers.TryAddWithoutValidation(request.HeaderName, request.HeaderValue);
             }
-            using var response = await Client.SendAsync(message, cts.Token).ConfigureAwait(false);
-            var bytes = await response.Content.ReadAsByteArrayAsync(cts.Token).ConfigureAwait(false);
+            using var response = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             int status = (int)response.StatusCode;
+            if (status is >= 300 and < 400)
+                return HttpPostResult.HttpError(status, $"HTTP/1.1 {status} {response.ReasonPhrase} (redirects are not followed)");
             if (status >= 400)
                 return HttpPostResult.HttpError(status, $"HTTP/1.1 {status} {response.ReasonPhrase}");
-            return new HttpPostResult { StatusCode = status, Body = Encoding.UTF8.GetString(bytes), ReceivedBytes = bytes.Length };
+            if (response.Content.Headers.ContentLength > MaxBodyBytes)
+                return TooLarge();
+            await using var body = await response.Content.ReadAsStreamAsync(cts.Token).ConfigureAwait(false);
+            var bytes = new MemoryStream();
+            var buffer = new byte[16 * 1024];
+            int read;
+            while ((read = await body.ReadAsync(buffer, cts.Token).ConfigureAwait(false)) > 0)
+            {
+                if (bytes.Length + read > MaxBodyBytes) return TooLarge();
+                bytes.Write(buffer, 0, read);
+            }
+            return new HttpPostResult
+            {
+                StatusCode = status,
+                Body = Encoding.UTF8.GetString(bytes.GetBuffer(), 0, (int)bytes.Length),
+                ReceivedBytes = bytes.Length,
+            };
         }
         catch (OperationCanceledException)
         {
@@ -98,6 +178,8 @@ public sealed class SystemHttpClient : IHttpClient
             return HttpPostResult.NetworkError(e.Message);
         }
     }
+
+    private static HttpPostResult TooLarge() => HttpPostResult.NetworkError($"Reply body larger than {MaxBodyBytes} bytes");
 }
 
 /// <summary>Requests that are never sent: not an absolute http(s) address, or a header that could split the request.</summary>
@@ -116,7 +198,8 @@ public static class HttpRequestCheck
 
 /// <summary>
 /// A stand-in HTTP client: a test's server function answers on a worker thread, the answer comes back through the
-/// main-thread queue. Without a server every request fails as a network error, as offline. Scripted: fail gives a
+/// main-thread queue. Without a server (a build with no game server) every request fails as a network error that
+/// says so: <see cref="NoServerError"/>. Scripted: fail gives a
 /// network error with the text; cancel and no-answer get no reply, so the request times out after its time-out of
 /// game time; a delay longer than the time-out times out too. <see cref="WaitForWorkers"/> lets the headless host
 /// make the step an answer lands on independent of thread timing.
@@ -127,6 +210,8 @@ public sealed class LocalHttpClient : IHttpClient
     private readonly object gate = new();
     private readonly List<HttpPostRequest> requests = new();
     private readonly List<Task> inFlight = new();
+
+    public const string NoServerError = "offline build: no game server configured";
 
     public LocalHttpClient(PlatformDispatcher dispatcher) => this.dispatcher = dispatcher;
 
@@ -164,8 +249,9 @@ public sealed class LocalHttpClient : IHttpClient
         var task = Task.Run(() =>
         {
             HttpPostResult result;
-            try { result = server?.Invoke(request) ?? HttpPostResult.NetworkError("Cannot resolve destination host"); }
+            try { result = server?.Invoke(request) ?? HttpPostResult.NetworkError(NoServerError); }
             catch (Exception e) { result = HttpPostResult.HttpError(500, "HTTP/1.1 500 Internal Server Error: " + e.Message); }
+            result = request.Prepare(result);
             scene.MainThread.Post(() =>
             {
                 if (answer.DelaySeconds > 0)

@@ -137,14 +137,11 @@ public sealed class DrawList
                 case CanvasGroup g when g.Enabled: group = g; break;
                 case RectMask m when m.Enabled: mask = true; break;
             }
+            if (TouchRule.ShutsOut(comps[i])) ctx.Raycasts = false;
         }
         ctx.Matrix = ctx.Matrix.Then(o.LocalMatrix);
         if (canvas != null && canvas.OverrideSorting) ctx.SortKey = MakeSortKey(canvas.SortingLayer, canvas.SortOrder);
-        if (group != null)
-        {
-            ctx.Alpha *= group.Alpha;
-            if (!group.BlocksRaycasts) ctx.Raycasts = false;
-        }
+        if (group != null) ctx.Alpha *= group.Alpha;
         var local = o.LocalRect;
         if (mask)
         {

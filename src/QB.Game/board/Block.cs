@@ -11,7 +11,7 @@ using QB.Enum;
 /// selection, merge and upgrade animations. Blocks are pooled copies of one template, made when a board is built
 /// and reused by every refill of that board.
 /// </summary>
-public class Block : Component, IBoardCell
+public class Block : Component, IChainCell<Block>
 {
     /// <summary>The "Image" group: scaled by the merge and upgrade animations, moved sideways by the jitter.</summary>
     public SceneObject? blockImageParent;
@@ -107,12 +107,12 @@ public class Block : Component, IBoardCell
     {
         Bind();
         RemoveTags();
-        if (data.level is 99 or 0)
+        if (data.level is BlockLevels.Wildcard or BlockLevels.DrawnWildcard)
         {
             data.level = ExBlock.Unbound;
             AddComponentIfMissing<ExBlock>().exLevel = ExBlock.Unbound;
         }
-        else if (data.level > 100)
+        else if (data.level > BlockLevels.RewardBase)
             AddComponentIfMissing<RewardBlock>().rLevel = data.level;
         RedrawBlockSkin();
         MakeBlockMove();
@@ -147,21 +147,21 @@ public class Block : Component, IBoardCell
     {
         RemoveTags();
         int level = DataUtil.GetNewBlockLevel();
-        if (level == 0)
+        if (level == BlockLevels.DrawnWildcard)
         {
             data.level = ExBlock.Unbound;
             data.type = BlockType.EX;
             AddComponentIfMissing<ExBlock>().exLevel = ExBlock.Unbound;
             return true;
         }
-        if (level == 101)
+        if (level == BlockLevels.FirstReward)
         {
-            data.level = 101;
+            data.level = BlockLevels.FirstReward;
             data.type = BlockType.REWARD;
-            AddComponentIfMissing<RewardBlock>().rLevel = 101;
+            AddComponentIfMissing<RewardBlock>().rLevel = BlockLevels.FirstReward;
             return true;
         }
-        if (level is < 1 or > 14)
+        if (level is < 1 or > BlockLevels.Top)
         {
             Log.Warning("New block level out of range: " + level + "; a level-1 block is made");
             level = 1;
@@ -182,26 +182,10 @@ public class Block : Component, IBoardCell
         RedrawBlockSkin();
     }
 
-    private void RemoveTags()
-    {
-        GetComponent<ExBlock>()?.DestroyComponent();
-        if (GetComponent<RewardBlock>() is { } r)
-        {
-            ReturnAttachedEffect();
-            r.DestroyComponent();
-        }
-    }
+    private void RemoveTags() => CellTags.Remove(Object);
 
     /// <summary>Gives the first skeletal graphic riding on this block (a top reward block's waiting glow) back.</summary>
-    private void ReturnAttachedEffect()
-    {
-        var skin = Object.GetComponentInChildren<SkeletonAnimation>(true);
-        if (skin is null) return;
-        var pool = SceneSingleton<ObjectPool>.Instance;
-        var marker = skin.Object.GetComponentInParent<PooledObject>();
-        if (pool != null && marker != null && marker.Object != Object) pool.RestoreObject(marker);
-        else skin.Object.SetActive(false);
-    }
+    private void ReturnAttachedEffect() => CellTags.ReturnAttachedEffect(Object);
 
     public void RedrawBlockSkin()
     {
@@ -387,7 +371,7 @@ public class Block : Component, IBoardCell
         TouchImageFade(EffectColorOf(this));
 
         if (Ex is not { } ex) return;
-        if (ex.exLevel <= 98)
+        if (ex.exLevel < BlockLevels.Wildcard)
         {
             if (ex.isChange) return;
             ex.isChange = true;
@@ -416,13 +400,13 @@ public class Block : Component, IBoardCell
         Show(blockImg, true);
         Show(a, false);
         Show(b, false);
-        if (ex.exLevel >= 100) SetImage(blockImg, RewardSprite(ex.exLevel));
+        if (ex.exLevel >= BlockLevels.RewardBase) SetImage(blockImg, RewardSprite(ex.exLevel));
         else
         {
             SetImage(blockImg, Theme?.exBlock);
             ex.isChange = false;
         }
-        RefreshLabel(ex.exLevel >= 100 ? ex.exLevel : (int?)null);
+        RefreshLabel(ex.exLevel >= BlockLevels.RewardBase ? ex.exLevel : (int?)null);
     }
 
     public void UnselectBlockEffect()
@@ -515,8 +499,7 @@ public class Block : Component, IBoardCell
             SetImage(blockImg, RewardSprite(data.level));
             Show(a, false);
             Show(b, false);
-            int top = global?.MAX_REWARD_BLCOK_LEVEL ?? 103;
-            if (data.level == top)
+            if (data.level == BlockLevels.TopRewardLevel)
             {
                 SceneSingleton<EffectManager>.Instance?.ShowEffect(Object.Position, "CommonEffect_rbWait", Object);
                 SceneSingleton<MissionManager>.Instance?.AddMissionCount(MissionType.INDUSTRY, 1);
@@ -672,11 +655,11 @@ public class Block : Component, IBoardCell
         if (Boost) amount *= 2;
         var effects = SceneSingleton<EffectManager>.Instance;
         effects?.ShowEffect(Object.Position, "AddBlockCoinEffect", null);
-        Scene.Scheduler.After(0.8f, () =>
+        Scene.Scheduler.After(0.8f, Credit(() =>
         {
             SceneSingleton<MainUI>.Instance?.AddCoin(amount);
             SceneSingleton<EffectManager>.Instance?.AddCoinTextEffect(amount);
-        });
+        }));
         effects?.ShowEffect(Object.Position, "CoinEffectUp", null);
     }
 
@@ -685,8 +668,10 @@ public class Block : Component, IBoardCell
     {
         if (Boost) value *= 2f;
         SceneSingleton<EffectManager>.Instance?.ShowEffect(Object.Position, "AddBlockGaugeEffect", null);
-        Scene.Scheduler.After(0.8f, () => SceneSingleton<AssetManager>.Instance?.AddHeartEnough(value));
+        Scene.Scheduler.After(0.8f, Credit(() => SceneSingleton<AssetManager>.Instance?.AddHeartEnough(value)));
     }
+
+    private static Action Credit(Action credit) => SceneSingleton<MainUI>.Instance?.Credit(credit) ?? credit;
 
     // ---- the shared fall and refill rules see a block as a board cell ----------------------------------------
 
@@ -694,6 +679,11 @@ public class Block : Component, IBoardCell
     int IBoardCell.CellY => data.posY;
     bool IBoardCell.IsFilled => active;
     void IBoardCell.PlaceAt(int x, int y) => SetPos(x, y);
+
+    // ---- and the shared chain as a chain cell ----------------------------------------------------------------
+
+    SceneObject? IChainCell<Block>.ChainImage => GetBlockImage();
+    void IChainCell<Block>.HideBlock() => HideBlock();
 
     // ---- hide ------------------------------------------------------------------------------------------------
 
@@ -756,7 +746,7 @@ public class Block : Component, IBoardCell
     private static Sprite? Skin(Sprite?[]? list, int level) =>
         list != null && level >= 1 && level <= list.Length ? list[level - 1] : null;
 
-    private static Sprite? RewardSprite(int level) => Skin(Theme?.rBlock, level - 100);
+    private static Sprite? RewardSprite(int level) => Skin(Theme?.rBlock, level - BlockLevels.RewardBase);
 
     private void SetSprites(int level, bool withBase = true)
     {
@@ -798,10 +788,10 @@ public class Block : Component, IBoardCell
 
     private Color PlaceholderColor(bool slice)
     {
-        int level = Ex is { exLevel: <= 98 } ex ? ex.exLevel : data.level;
+        int level = Ex is { exLevel: < BlockLevels.Wildcard } ex ? ex.exLevel : data.level;
         Color c = data.type switch
         {
-            _ when level is >= 1 and <= 14 => PlaceholderLevels[level - 1],
+            _ when level is >= 1 and <= BlockLevels.Top => PlaceholderLevels[level - 1],
             BlockType.REWARD => new Color(1f, 0.80f, 0.25f),
             _ => new Color(0.92f, 0.92f, 0.98f),
         };
@@ -819,9 +809,9 @@ public class Block : Component, IBoardCell
         int level = shownLevel ?? data.level;
         label.Value = data.type switch
         {
-            BlockType.REWARD => "R" + (level - 100),
-            _ when IsWild && level is >= 1 and <= 14 => "*" + level,
-            _ when IsWild && level >= 101 => "*R" + (level - 100),
+            BlockType.REWARD => "R" + (level - BlockLevels.RewardBase),
+            _ when IsWild && level is >= 1 and <= BlockLevels.Top => "*" + level,
+            _ when IsWild && level >= BlockLevels.FirstReward => "*R" + (level - BlockLevels.RewardBase),
             _ when IsWild => "*",
             _ => level.ToString(System.Globalization.CultureInfo.InvariantCulture),
         };

@@ -20,6 +20,9 @@ public class BlockLine : Component
     /// <summary>Coloured by the block just linked, and grown in over 0.2 s.</summary>
     public void DrawLineEffect(Block select) => Grow(Block.EffectColorOf(select));
 
+    /// <summary>Coloured as the cell just linked, and grown in over 0.2 s.</summary>
+    public void DrawLineEffect(Color color) => Grow(color);
+
     /// <summary>The practice boards' form: the theme's default colour.</summary>
     public void DrawLineEffect() => Grow(Block.ThemeColor(1));
 

@@ -55,7 +55,7 @@ public static class BoardDump
     public static string Cell(GameBlockData d) => d.type switch
     {
         BlockType.EX => "W",
-        BlockType.REWARD => "R" + (d.level - 100).ToString(CultureInfo.InvariantCulture),
+        BlockType.REWARD => "R" + (d.level - BlockLevels.RewardBase).ToString(CultureInfo.InvariantCulture),
         _ => d.level.ToString(CultureInfo.InvariantCulture),
     };
 
@@ -66,17 +66,17 @@ public static class BoardDump
         type = BlockType.NORMAL;
         if (token == "W")
         {
-            level = 99;
+            level = BlockLevels.Wildcard;
             type = BlockType.EX;
             return true;
         }
         if (token.Length == 2 && token[0] == 'R' && token[1] is >= '1' and <= '3')
         {
-            level = 100 + (token[1] - '0');
+            level = BlockLevels.RewardBase + (token[1] - '0');
             type = BlockType.REWARD;
             return true;
         }
-        return int.TryParse(token, NumberStyles.None, CultureInfo.InvariantCulture, out level) && level is >= 1 and <= 14;
+        return int.TryParse(token, NumberStyles.None, CultureInfo.InvariantCulture, out level) && level is >= 1 and <= BlockLevels.Top;
     }
 
     private static int Size(GameManager game) =>

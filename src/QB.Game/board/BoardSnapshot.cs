@@ -48,9 +48,9 @@ public static class BoardSnapshot
     /// <summary>A normal block of 1..14, a wildcard (99, or 0 as older saves wrote it) or a reward block of 101..103.</summary>
     public static bool IsKnown(GameBlockData d) => d.type switch
     {
-        BlockType.NORMAL => d.level is >= 1 and <= 14,
-        BlockType.EX => d.level is 99 or 0,
-        BlockType.REWARD => d.level is >= 101 and <= 103,
+        BlockType.NORMAL => d.level is >= 1 and <= BlockLevels.Top,
+        BlockType.EX => d.level is BlockLevels.Wildcard or BlockLevels.DrawnWildcard,
+        BlockType.REWARD => d.level is >= BlockLevels.FirstReward and <= BlockLevels.TopReward,
         _ => false,
     };
 }

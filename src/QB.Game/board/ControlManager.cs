@@ -30,20 +30,9 @@ public class ControlManager : SceneSingleton<ControlManager>
     private static readonly string[] CoveringLayouts = { "ReviewGroup", "PhotoMode", "Tutorial" };
 
     /// <summary>True when the pointer is over a block other than the last one found, which becomes <see cref="select"/>.</summary>
-    public bool CastRay()
-    {
-        var input = Scene.GetService<InputSystem>();
-        var point = input?.PointerPosition ?? Vector2.Zero;
-        return CheckHit(Physics2D.OverlapPoint(Scene, point));
-    }
+    public bool CastRay() => CheckHit(BoardTouch.Hit(Scene));
 
-    public bool CheckHit(BoxCollider2D? hit)
-    {
-        var block = hit?.Object.GetComponent<Block>();
-        if (block is null || block == select) return false;
-        select = block;
-        return true;
-    }
+    public bool CheckHit(BoxCollider2D? hit) => BoardTouch.Take(hit, ref select);
 
     /// <summary>Touch-down: an armed item acts on the block; otherwise a chain starts there (true: a drag begins).</summary>
     public bool TouchEnter()
@@ -72,10 +61,11 @@ public class ControlManager : SceneSingleton<ControlManager>
             }
             else if (select == swapItem)
             {
+                // The same block twice disarms Change; like every disarm it brings back the panel of a dead board.
                 activeItem2 = false;
                 ItemSelectCancel();
                 game?.ShowAllBlock(false, false);
-                Main?.HideUseItemView();
+                Main?.ItemSelectCancel(false);
             }
             else
             {

@@ -3,7 +3,7 @@ using QB.Engine;
 /// <summary>The wildcard tag: which level the wildcard stands for in the chain being dragged (99 = unbound).</summary>
 public class ExBlock : Component
 {
-    public const int Unbound = 99;
+    public const int Unbound = BlockLevels.Wildcard;
 
     public int exLevel = Unbound;
 

@@ -23,11 +23,14 @@ public class GameManager : SceneSingleton<GameManager>
     /// <summary>Every cell of the board, in the order the cells were made (row by row from the top).</summary>
     public List<Block> allBlock = new();
 
-    /// <summary>The chain being dragged, in the order of selection; the last one is under the finger.</summary>
-    public List<Block> touchBlock = new();
+    /// <summary>The chain being dragged, with its link segments.</summary>
+    public MergeChain<Block> Chain { get; }
+
+    /// <summary>The chain in the order of selection; the last one is under the finger.</summary>
+    public List<Block> touchBlock => Chain.Cells;
 
     /// <summary>The chain's link segments, oldest first.</summary>
-    public List<BlockLine> blockLine = new();
+    public List<BlockLine> blockLine => Chain.Segments;
 
     /// <summary>A chain is open or a merge runs; true until the first board is built.</summary>
     public bool touchLock = true;
@@ -35,8 +38,7 @@ public class GameManager : SceneSingleton<GameManager>
     /// <summary>The merge sequence (or a cash-in) runs.</summary>
     public bool turnEndProgress;
 
-    /// <summary>The game-over test's visited set and the block it is examining.</summary>
-    public List<Block> gameOverCheckBlock = new();
+    /// <summary>The middle block of the move the last game-over test found, or nothing.</summary>
     public Block? blockA;
 
     /// <summary>The Clean item's effect runs.</summary>
@@ -64,6 +66,8 @@ public class GameManager : SceneSingleton<GameManager>
     private static MainUI? Main => SceneSingleton<MainUI>.Instance;
     private static ControlManager? Control => SceneSingleton<ControlManager>.Instance;
     private int BoardSize => Global?.BOARD_SIZE ?? 5;
+
+    public GameManager() => Chain = new MergeChain<Block>(new MainChainRules(this));
 
     protected override void Awake()
     {
@@ -146,15 +150,7 @@ public class GameManager : SceneSingleton<GameManager>
     public SceneObject? GetSpawnAnchor(int x) => (uint)x < (uint)spawnAnchors.Length ? spawnAnchors[x] : null;
 
     /// <summary>The first block of the board at (x, y), or nothing.</summary>
-    public Block? GetBlock(int x, int y)
-    {
-        for (int i = 0; i < allBlock.Count; i++)
-        {
-            var d = allBlock[i].data;
-            if (d.posX == x && d.posY == y) return allBlock[i];
-        }
-        return null;
-    }
+    public Block? GetBlock(int x, int y) => BoardCells.At(allBlock, x, y);
 
     // ---- building a board ------------------------------------------------------------------------------------
 
@@ -218,24 +214,17 @@ public class GameManager : SceneSingleton<GameManager>
     private void CreateCells(int size, GameBlockData[]? records)
     {
         EnsureBound();
-        var pool = SceneSingleton<ObjectPool>.Instance;
-        if (pool is null || blockTemplate is null) return;
+        if (SceneSingleton<ObjectPool>.Instance is null || blockTemplate is null) return;
         if (allBlock.Count > 0)
         {
             Log.Warning("A board was built over a board; the old blocks are cleared first");
             ClearAllBlock();
         }
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                var copy = pool.GetObject(blockTemplate);
-                copy.SetParent(blockParent);
-                copy.LocalScale = Vector2.One;
-                var block = copy.GetComponent<Block>()!;
-                if (records != null) block.SetLoadData(records[x + y * size]);
-                else block.SetPos(x, y);
-                allBlock.Add(block);
-            }
+        BoardCells.Make<Block>(blockTemplate, blockParent, size, size, 1f, allBlock, (block, x, y) =>
+        {
+            if (records != null) block.SetLoadData(records[x + y * size]);
+            else block.SetPos(x, y);
+        });
     }
 
     // ---- the chain -------------------------------------------------------------------------------------------
@@ -252,118 +241,18 @@ public class GameManager : SceneSingleton<GameManager>
         return false;
     }
 
-    public void CheckBlockSelectStart(Block block)
-    {
-        if (touchLock || touchBlock.Count > 0 || block.data.level == MaxLevel) return;
-        if (IsBoardBusy()) return;
-        if (block.Ex is { } ex)
-        {
-            ex.exLevel = ExBlock.Unbound;
-            firstEx = true;
-        }
-        else firstEx = false;
-        touchLock = true;
-        AddTouchBlock(block);
-    }
+    // The chain's rules live in MainChainRules; these are the board's names for its steps.
 
-    private int MaxLevel => Global?.MAX_BLOCK_LEVEL ?? 14;
-    private int TopReward => Global?.MAX_REWARD_BLCOK_LEVEL ?? 103;
+    public void CheckBlockSelectStart(Block block) => Chain.Start(block);
 
-    private void AddTouchBlock(Block block)
-    {
-        touchBlock.Add(block);
-        int n = touchBlock.Count;
-        SoundManager.PlaySfx(BoardRules.LinkSoundName(n));
-        block.SelectBlockEffect();
-        float amp = BoardRules.ShakeAmplitude(n);
-        for (int i = 0; i < touchBlock.Count; i++) touchBlock[i].SetShakeModify(amp);
-        if (BoardRules.IsBoardFlashLength(n)) Main?.BoardBgEffect();
-        if (!firstEx) return;
-        Block? first = null;
-        for (int i = 0; i < touchBlock.Count; i++)
-            if (!touchBlock[i].IsWild) { first = touchBlock[i]; break; }
-        if (first is null) return;
-        for (int i = 0; i < touchBlock.Count; i++)
-        {
-            if (touchBlock[i].Ex is not { } ex) continue;
-            ex.exLevel = first.data.level;
-            touchBlock[i].SelectBlockEffect();
-        }
-    }
+    public bool CheckBlockSelect(Block block) => Chain.Extend(block);
 
-    public bool CheckBlockSelect(Block block)
-    {
-        if (touchBlock.Count == 0 || touchBlock.Contains(block) || block.data.level == MaxLevel) return false;
-        var last = touchBlock[^1];
-        if (last.IsContainPos(block)) return false;
-        if (!BoardRules.IsOrthogonalNeighbour(last.data.posX, last.data.posY, block.data.posX, block.data.posY)) return false;
-        if (block.data.type == BlockType.REWARD && block.data.level == TopReward) return false;
-        if (last.Reward is { } lr && lr.rLevel == TopReward) return false;
-
-        if (last.Ex is { } lastEx)
-        {
-            if (block.Ex is { } ex) ex.exLevel = lastEx.exLevel;
-            else if (block.data.level == lastEx.exLevel) { }
-            else if (lastEx.exLevel == ExBlock.Unbound) lastEx.exLevel = block.data.level;
-            else return false;
-        }
-        else
-        {
-            if (block.Ex is { } ex) ex.exLevel = last.data.level;
-            else if (block.data.level != last.data.level) return false;
-        }
-        AddTouchBlock(block);
-        return true;
-    }
-
-    public bool CheckBlockUnselect(Block block)
-    {
-        if (touchBlock.Count <= 1) return false;
-        var last = touchBlock[^1];
-        if (last.IsContainPos(block))
-        {
-            block.SelectBlockEffect();
-            return false;
-        }
-        if (!touchBlock[^2].IsContainPos(block)) return false;
-
-        last.UnselectBlockEffect();
-        if (blockLine.Count > 0) HideNewestLine();
-        touchBlock.RemoveAt(touchBlock.Count - 1);
-
-        if (CheckSelectBlockIsAllEx())
-            foreach (var b in touchBlock)
-            {
-                b.Ex!.exLevel = ExBlock.Unbound;
-                b.SelectBlockEffect();
-            }
-        int n = touchBlock.Count;
-        float amp = BoardRules.ShakeAmplitude(n);
-        for (int i = 0; i < touchBlock.Count; i++) touchBlock[i].SetShakeModify(amp);
-        SoundManager.PlaySfx(BoardRules.LinkSoundName(n));
-        return true;
-    }
-
-    private void HideNewestLine()
-    {
-        var line = blockLine[^1];
-        foreach (var joint in line.GetComponentsInChildren<LineConnector>()) joint.HideConnectorEffect();
-        line.HideLineEffect();
-        blockLine.RemoveAt(blockLine.Count - 1);
-    }
-
-    private static void HideOldestLine(List<BlockLine> lines)
-    {
-        var line = lines[0];
-        foreach (var joint in line.GetComponentsInChildren<LineConnector>()) joint.HideConnectorEffect();
-        line.HideLineEffect();
-        lines.RemoveAt(0);
-    }
+    public bool CheckBlockUnselect(Block block) => Chain.BackOff(block);
 
     /// <summary>The merge preview: the level the chain would merge from, once it could merge.</summary>
     public void CheckNextBlockView(Block? block)
     {
-        if (block is null || CheckSelectBlockIsAllEx() || touchBlock.Count < 3)
+        if (block is null || CheckSelectBlockIsAllEx() || touchBlock.Count < MergeChain<Block>.MergeLength)
         {
             Main?.HideUseItemView();
             return;
@@ -371,47 +260,12 @@ public class GameManager : SceneSingleton<GameManager>
         Main?.ShowNextBlockOn(block.ChainLevel);
     }
 
-    public void DrawLine(Block block)
-    {
-        if (touchBlock.Count <= 1) return;
-        var pool = SceneSingleton<ObjectPool>.Instance;
-        if (pool is null || lineTemplate is null) return;
-        var prev = touchBlock[^2];
-        var copy = pool.GetObject(lineTemplate);
-        copy.SetParent(lineParent);
-        copy.LocalScale = Vector2.One;
-        copy.Position = (prev.Object.Position + block.Object.Position) / 2f;
-        var line = copy.GetComponent<BlockLine>()!;
-        line.SetLineHorizon(prev.data.posY == block.data.posY);
-        copy.SetActive(true);
-        if (block.IsWild) AddJoint(copy, block, block);
-        if (touchBlock.Count == 2 && touchBlock[0].IsWild) AddJoint(copy, touchBlock[0], block);
-        line.DrawLineEffect(block);
-        blockLine.Add(line);
-    }
-
-    /// <summary>A joint marker under a segment, placed on a chain block and coloured by the block just linked.</summary>
-    private void AddJoint(SceneObject segment, Block at, Block colourOf)
-    {
-        var pool = SceneSingleton<ObjectPool>.Instance;
-        if (pool is null || connectorTemplate is null) return;
-        var copy = pool.GetObject(connectorTemplate);
-        copy.SetParent(segment);
-        copy.LocalScale = Vector2.One;
-        copy.Position = at.Object.Position;
-        copy.SetActive(true);
-        copy.GetComponent<LineConnector>()!.DrawConnectorEffect(colourOf);
-    }
+    public void DrawLine(Block block) => Chain.DrawLine(block);
 
     public bool CheckSelectBlockIsLastRewardBlock() =>
-        touchBlock.Count == 1 && touchBlock[0].data.type == BlockType.REWARD && touchBlock[0].data.level == TopReward;
+        touchBlock.Count == 1 && BlockLevels.IsTopReward(touchBlock[0].data.type, touchBlock[0].data.level);
 
-    public bool CheckSelectBlockListMergeCount()
-    {
-        if (touchBlock.Count > 2) return true;
-        UnselectAllBlock();
-        return false;
-    }
+    public bool CheckSelectBlockListMergeCount() => Chain.HoldsMerge();
 
     public bool CheckSelectBlockAndLine()
     {
@@ -427,77 +281,23 @@ public class GameManager : SceneSingleton<GameManager>
         return true;
     }
 
-    public void UnselectAllBlock()
-    {
-        foreach (var block in touchBlock)
-        {
-            if (blockLine.Count > 0) HideNewestLine();
-            block.UnselectBlockEffect();
-        }
-        touchBlock.Clear();
-    }
+    public void UnselectAllBlock() => Chain.Cancel();
 
     // ---- the merge -------------------------------------------------------------------------------------------
 
     public void UpgradeSelectBlock()
     {
+        // A merge under the game-over panel proves the panel wrong: it closes and play goes on.
+        if (Main is { gameOverUiActive: true } main) main.ResumePlayFromGameOver();
         StartRoutine(MergeBlockMoveFlow());
         Achieve("ACH_10000");
     }
 
-    /// <summary>
-    /// The merge: each chained block slides into the next and the last one is upgraded. The sequence works on its
-    /// own copy of the chain, so nothing a finger does meanwhile can change the blocks it has still to process.
-    /// </summary>
-    private IEnumerator MergeBlockMoveFlow()
-    {
-        var chain = new List<Block>(touchBlock);
-        var lines = new List<BlockLine>(blockLine);
-        blockLine.Clear();
-        int n = chain.Count;
-        turnEndProgress = true;
-        bool isReward = false;
-        for (int i = 0; i < n; i++)
-        {
-            var b = chain[i];
-            if (b.data.type == BlockType.REWARD)
-            {
-                isReward = true;
-                Achieve("ACH_400");
-            }
-            if (Scene.Random.Range(0f, 100f) < DataUtil.GetBlockCoinRate(101, b.data.level)) b.AddCoin();
-
-            if (i < n - 1)
-            {
-                if (lines.Count > 0) HideOldestLine(lines);
-                b.MoveToBlock(chain[i + 1], 0.02f);
-                yield return new WaitForSeconds(0.01f);
-                b.HideBlock();
-                continue;
-            }
-            if (n > 2) Land(b, n, isReward);
-        }
-
-        var g = Global;
-        if (g != null)
-        {
-            g.RemoveBlockCnt += n;
-            g.GameTurn += 1;
-        }
-        touchBlock.Clear();
-        Main?.HideUseItemView();
-        foreach (var block in allBlock)
-            if (block.GetBlockImage() is { } group) group.LocalPosition = group.LocalPosition with { X = 0f };
-
-        BlockDownEmptySpace();
-        yield return new WaitForSeconds(0.25f);
-        touchLock = false;
-        turnEndProgress = false;
-        TurnEnd();
-    }
+    /// <summary>The merge: each chained block slides into the next and the last one is upgraded (see <see cref="MergeChain{TCell}.Merge"/>).</summary>
+    private IEnumerator MergeBlockMoveFlow() => Chain.Merge();
 
     /// <summary>The landing block: heart gauge, score and combo from the bonus table, then the upgrade.</summary>
-    private static void Land(Block b, int n, bool isReward)
+    internal static void Land(Block b, int n, bool isReward)
     {
         int level = b.data.level;
         float gauge = DataUtil.GetHeartGauge(DataUtil.GetEquipBlockThemeId(level), level) * n;
@@ -589,6 +389,15 @@ public class GameManager : SceneSingleton<GameManager>
             stage.OpenGameClear();
             return false;
         }
+        bool found = HasMoveLeft();
+        blockA = gameOver.blockA >= 0 ? allBlock[gameOver.blockA] : null;
+        if (SceneSingleton<PeopleManager>.Instance is { } people) people.activeRewardCount = found;
+        return !found;
+    }
+
+    /// <summary>The search for a move alone, on the board as it stands: no stage goal, no people, nothing kept.</summary>
+    public bool HasMoveLeft()
+    {
         int n = allBlock.Count;
         gameOver.Begin(BoardSize, n);
         for (int i = 0; i < n; i++)
@@ -596,12 +405,7 @@ public class GameManager : SceneSingleton<GameManager>
             var d = allBlock[i].data;
             gameOver.SetCell(i, d.posX, d.posY, d.level, d.type);
         }
-        bool found = gameOver.FindMove();
-        gameOverCheckBlock.Clear();
-        foreach (int i in gameOver.Visited) gameOverCheckBlock.Add(allBlock[i]);
-        blockA = gameOver.blockA >= 0 ? allBlock[gameOver.blockA] : null;
-        if (SceneSingleton<PeopleManager>.Instance is { } people) people.activeRewardCount = found;
-        return !found;
+        return gameOver.FindMove();
     }
 
     // ---- queries ---------------------------------------------------------------------------------------------
@@ -613,7 +417,7 @@ public class GameManager : SceneSingleton<GameManager>
 
     public int GetBoardBlockMaxLevel()
     {
-        int max = 0, top = MaxLevel;
+        int max = 0, top = BlockLevels.TopLevel;
         foreach (var block in allBlock)
             if (block.data.level <= top && block.data.level > max) max = block.data.level;
         return max;
@@ -761,7 +565,7 @@ public class GameManager : SceneSingleton<GameManager>
         }
         if (target.data.type == BlockType.REWARD)
         {
-            if (target.data.level > 102)
+            if (target.data.level >= BlockLevels.TopReward)
             {
                 Log.Info("over 102 level");
                 return;
@@ -901,5 +705,5 @@ public class GameManager : SceneSingleton<GameManager>
         Main?.RedrawScore();
     }
 
-    private static void Achieve(string key) => SceneSingleton<GPGSManager>.Instance?.AddAchieve(key, 1);
+    internal static void Achieve(string key) => SceneSingleton<GPGSManager>.Instance?.AddAchieve(key, 1);
 }

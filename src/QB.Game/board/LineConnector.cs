@@ -10,9 +10,12 @@ public class LineConnector : Component
     protected override void Awake() => image ??= GetComponent<Image>();
 
     /// <summary>Coloured by the block just linked; grows in uniformly over 0.2 s.</summary>
-    public void DrawConnectorEffect(Block select)
+    public void DrawConnectorEffect(Block select) => DrawConnectorEffect(Block.EffectColorOf(select));
+
+    /// <summary>Coloured as the cell just linked; grows in uniformly over 0.2 s.</summary>
+    public void DrawConnectorEffect(Color color)
     {
-        SetColor(Block.EffectColorOf(select));
+        SetColor(color);
         Scene.Tweens.KillObject(Object);
         Object.LocalScale = Vector2.Zero;
         Object.TweenScale(1f, 0.2f);

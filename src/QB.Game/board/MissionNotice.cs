@@ -31,8 +31,20 @@ public class MissionNotice : SceneSingleton<MissionNotice>
         button?.OnClick.AddListener(OnTap);
     }
 
+    /// <summary>A notice held back while the game-over panel is up; it shows once the panel has gone.</summary>
+    private (MissionType Type, string Key, string A)? waiting;
+
+    private static bool GameOverUp => SceneSingleton<MainUI>.Instance is { gameOverUiActive: true };
+
     public void ShowMissionNotice(MissionType type, string key, string a)
     {
+        // The panel's title and rescue button sit where the notice slides in: the notice waits for the panel.
+        if (GameOverUp)
+        {
+            waiting = (type, key, a);
+            return;
+        }
+        waiting = null;
         ScreenManager.Of(Scene).Show(ElementName, ElementCategory);
         if (missionIcon != null)
         {
@@ -45,7 +57,10 @@ public class MissionNotice : SceneSingleton<MissionNotice>
             missionDesc?.SetMissionDone(key);
         dt = 0f;
         open = true;
+        lastShown = (type, key, a);
     }
+
+    private (MissionType Type, string Key, string A)? lastShown;
 
     public void HideMissionNotice()
     {
@@ -56,6 +71,14 @@ public class MissionNotice : SceneSingleton<MissionNotice>
 
     protected override void FixedUpdate()
     {
+        if (waiting is { } held && !GameOverUp)
+            ShowMissionNotice(held.Type, held.Key, held.A);
+        if (open && GameOverUp)
+        {
+            // The panel opened over a notice that was up: it comes back, whole, once the panel has gone.
+            waiting = lastShown;
+            HideMissionNotice();
+        }
         if (!open)
             return;
         float limit = SceneSingleton<GlobalData>.Instance?.MISSION_NOTICE_TIME ?? 5;

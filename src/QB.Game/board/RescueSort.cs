@@ -39,7 +39,7 @@ public static class RescueSort
         var plan = new List<(BlockType, int)>(cellCount);
         foreach (int l in normal) plan.Add((BlockType.NORMAL, l));
         foreach (int l in reward) plan.Add((BlockType.REWARD, l));
-        while (plan.Count < cellCount) plan.Add((BlockType.EX, 99));
+        while (plan.Count < cellCount) plan.Add((BlockType.EX, BlockLevels.Wildcard));
         return plan;
     }
 }

@@ -114,6 +114,17 @@ public class OneButtonPopup : PopupBase
         SoundManager.PlaySfx("sfx_interface_open");
     }
 
+    /// <summary>
+    /// Shows the dialog saying that an online service (the post box, coupons, the games service) cannot be used
+    /// without the game's servers; its OK and the back key return to the side menu, where each of them is opened.
+    /// </summary>
+    public static void ShowOfflineNotice(Scene scene)
+    {
+        ScreenManager.Of(scene).Show("OneButtonPopup", "Main");
+        Instance?.SetPopupText("Notice_Title", "Notice_Offline");
+        SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.OneButton, BBState.SideMenu, 0.5f);
+    }
+
     /// <summary>Shows a reward and grants it; the combo timer waits until the dialog closes.</summary>
     public void SetRewardPopup(int assetType, long rewardId, int count) =>
         SetReward(assetType, rewardId, count, stageClear: false);

@@ -37,7 +37,12 @@ public class PostForm : Component
     {
         if (post is null) return;
         data = post;
-        if (desciption != null) desciption.Value = post.Message;
+        if (desciption != null)
+        {
+            // The server's words, drawn as they are: markup in a message is not the game's to obey.
+            desciption.RichText = false;
+            desciption.Value = post.Message;
+        }
         if (icon != null)
         {
             icon.Sprite = QBUtil.GetIcon((AssetType)post.AssetType, post.AssetID);

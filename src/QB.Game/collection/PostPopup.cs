@@ -52,7 +52,8 @@ public class PostPopup : PopupBase
 
     private static GlobalData? Data => SceneSingleton<GlobalData>.Instance;
 
-    private static bool HasAccount => (Data?.UserAccountID ?? 0) != 0;
+    /// <summary>True once the device login gave the player a server account; never in an offline game.</summary>
+    public static bool HasAccount => (Data?.UserAccountID ?? 0) != 0;
 
     private ScreenManager Screens => ScreenManager.Of(Scene);
 
@@ -63,25 +64,25 @@ public class PostPopup : PopupBase
     /// <summary>Opens the box: the old rows go and the server is asked for the list.</summary>
     public void GetPostList()
     {
-        BackKey?.SetStateDelay(BBState.Wait, BBState.Main, 0.5f);
+        BackKey?.SetStateDelay(BBState.Wait, BBState.SideMenu, 0.5f);
         ClearList();
         if (!HasAccount || requestWait)
         {
             // No list can come: the box stays empty, and the back key still closes it.
-            BackKey?.SetStateDelay(BBState.Post, BBState.Main, 0.5f);
+            BackKey?.SetStateDelay(BBState.Post, BBState.SideMenu, 0.5f);
             return;
         }
         Send(AccountRequest.GetUserPostList, response =>
         {
             if (response.IsSuccess) RedrawPostList();
-            else BackKey?.SetStateDelay(BBState.Post, BBState.Main, 0.5f);
+            else BackKey?.SetStateDelay(BBState.Post, BBState.SideMenu, 0.5f);
         });
     }
 
     /// <summary>Draws one row per post of the table, in order, or the empty-box picture.</summary>
     public void RedrawPostList()
     {
-        BackKey?.SetStateDelay(BBState.Post, BBState.Main, 0.5f);
+        BackKey?.SetStateDelay(BBState.Post, BBState.SideMenu, 0.5f);
         ClearList();
         List<UserPost> posts = Data?.UserPostTable ?? new List<UserPost>();
         emptyIcon?.SetActive(posts.Count == 0);
@@ -252,10 +253,16 @@ public class PostPopup : PopupBase
     /// <summary>
     /// The coupon entry's OK: the code goes to the server as typed. A coupon's gift arrives in the post box, so
     /// success only says so; a refused code says why; any other failure leaves the entry open to send again.
+    /// Without a server account (offline) the dialog says that coupons need the server.
     /// </summary>
     public void SendCoupon(string code)
     {
-        if (!HasAccount || requestWait) return;
+        if (requestWait) return;
+        if (!HasAccount)
+        {
+            OneButtonPopup.ShowOfflineNotice(Scene);
+            return;
+        }
         Send(callback => AccountRequest.UseCoupon(code, callback), response =>
         {
             OneButtonPopup? dialog = OneButtonPopup.Instance;

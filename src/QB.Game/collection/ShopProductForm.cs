@@ -55,6 +55,7 @@ public class ShopProductForm : Component
         {
             Screens.Show("OneButtonPopup", "Main");
             OneButtonPopup.Instance?.SetPopupText("Menu_Shop", "PurchaseAlreadyTxt");
+            SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.OneButton, BBState.Shop, 0.5f);
             return;
         }
 
@@ -88,6 +89,8 @@ public class ShopProductForm : Component
                 data.UserBuyProductList.Add(storeItemCode);
             Screens.Show("OneButtonPopup", "Main");
             OneButtonPopup.Instance?.SetStoreBuyFinishPopup();
+            // The note lies over the shop: the back key closes the note first.
+            SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.OneButton, BBState.Shop, 0.5f);
             MainUI? main = SceneSingleton<MainUI>.Instance;
             main?.RedrawHeartPoint();
             main?.RedrawHeartItem();

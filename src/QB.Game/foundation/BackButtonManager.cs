@@ -6,12 +6,106 @@ using QB.Enum;
 /// The back key's one meaning at a time. Screens register the state the key acts on and the state to return to;
 /// on every fixed step a held key runs the current state's action once, then the key idles until a state comes
 /// back. There is no stack: the only memory is the one state to return to.
+/// The key is never left dead: a screen closed by its own control hands the key back to the screen beneath at
+/// once, and a press that finds no screen of its state showing, and no popup over the main screen, asks whether
+/// to quit, as on the main screen.
 /// </summary>
 public class BackButtonManager : SceneSingleton<BackButtonManager>
 {
     public BBState state = BBState.Wait;
     public BBState before = BBState.Wait;
     public Sequence? waitSeq;
+
+    /// <summary>A press's action is running: the screens it closes hand nothing back, the press restores the state.</summary>
+    private bool pushing;
+
+    protected override void Awake() => ScreenManager.Of(Scene).HideFinished += OnScreenHidden;
+
+    protected override void OnDestroy() => ScreenManager.Of(Scene).HideFinished -= OnScreenHidden;
+
+    /// <summary>The screen element each state's action works on; the main screen's, the heart shop's and Wait have none.</summary>
+    public static (string Name, string Category)? ScreenOf(BBState s) => s switch
+    {
+        BBState.BlockSkin => ("BlockSkinPopup", "Main"),
+        BBState.BgSkin => ("BgSkinPopup", "Main"),
+        BBState.SideMenu => ("SideMenuPopup", "Main"),
+        BBState.Gacha_Ready or BBState.Gacha_Wait or BBState.Gacha_Result => ("GachaPopup", "Main"),
+        BBState.ModeSelect_Main or BBState.ModeSelect_Result or BBState.ModeSelect_Over => ("ModeSelectPopup", "Main"),
+        BBState.Shop => ("ShopPopup", "Main"),
+        BBState.OneButton => ("OneButtonPopup", "Main"),
+        BBState.TwoButton => ("TwoButtonPopup", "Main"),
+        BBState.LevelUp => ("LevelUpPopup", "Main"),
+        BBState.DailyReward_Ready or BBState.DailyReward_Wait or BBState.DailyReward_Result => ("DailyRewardPopup", "Main"),
+        BBState.Language => ("LanguagePopup", "Main"),
+        BBState.Post => ("PostPopup", "Main"),
+        BBState.GameResult => ("GameResultPopup", "Main"),
+        BBState.StageStart_Result or BBState.StageStart_Select or BBState.StageStart_Over => ("StageStartPopup", "Main"),
+        BBState.NewChapter => ("NewChapterPopup", "Main"),
+        BBState.Tutorial_Wait or BBState.Tutorial_Close or BBState.Tutorial_Guide or BBState.Tutorial_GuideBack => ("Tutorial", "Layout"),
+        BBState.PhotoMode => ("PhotoMode", "Layout"),
+        _ => null,
+    };
+
+    /// <summary>Whether the screen a state acts on is on screen now.</summary>
+    private bool IsShowing(BBState s)
+    {
+        switch (s)
+        {
+            case BBState.Wait: return false;
+            case BBState.Main: return true;
+            case BBState.GameOver: return true; // never registered: nothing to test
+            case BBState.HeartShop: return SceneSingleton<MainUI>.Instance?.heartShop is { ActiveInHierarchy: true };
+        }
+        return ScreenOf(s) is { } screen && ScreenManager.Of(Scene).IsVisible(screen.Name, screen.Category);
+    }
+
+    /// <summary>A popup, the busy overlay, a lesson or photo mode lies over the main screen.</summary>
+    public bool AnyScreenOverMain()
+    {
+        foreach (ScreenElement e in ScreenManager.Of(Scene).VisibleElements())
+        {
+            if (e.Category == "Main" && e.ElementName != "Main") return true;
+            if (e.Category == "Layout" && e.ElementName is "Tutorial" or "PhotoMode") return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// A screen closed by its own control: when the key was on it, the key goes at once to the state to return to
+    /// when that screen still shows, else to the main screen when nothing lies over it, else it waits for the next
+    /// screen to register.
+    /// </summary>
+    public void ScreenClosed(BBState closed)
+    {
+        if (pushing || state != closed || state == BBState.Wait) return;
+        HandBack();
+    }
+
+    private void HandBack()
+    {
+        BBState closed = state;
+        KillWait();
+        if (before != BBState.Wait && before != closed && IsShowing(before) && (before != BBState.Main || !AnyScreenOverMain()))
+        {
+            state = before;
+            before = BBState.Wait;
+        }
+        else if (!AnyScreenOverMain())
+        {
+            state = BBState.Main;
+            before = BBState.Main;
+        }
+        else
+        {
+            state = BBState.Wait;
+            before = BBState.Wait;
+        }
+    }
+
+    private void OnScreenHidden(string name, string category)
+    {
+        if (ScreenOf(state) is { } screen && screen.Name == name && screen.Category == category) ScreenClosed(state);
+    }
 
     /// <summary>Sets the state and the state to return to at once, cancelling a pending timed change.</summary>
     public void SetState(BBState s, BBState b)
@@ -37,7 +131,10 @@ public class BackButtonManager : SceneSingleton<BackButtonManager>
         waitSeq = seq;
     }
 
-    /// <summary>After the wait, the state to return to becomes current (read when the time runs out).</summary>
+    /// <summary>
+    /// After the wait, the state to return to becomes current (read when the time runs out); when its screen has
+    /// gone meanwhile, the key is handed on as after a close.
+    /// </summary>
     public void SetBeforeStateDelay(float wait)
     {
         KillWait();
@@ -48,6 +145,7 @@ public class BackButtonManager : SceneSingleton<BackButtonManager>
             KillWait();
             state = before;
             before = BBState.Wait;
+            if (state != BBState.Wait && !IsShowing(state)) HandBack();
         });
         waitSeq = seq;
     }
@@ -71,10 +169,30 @@ public class BackButtonManager : SceneSingleton<BackButtonManager>
 
     private static void HideMain(string name) => ScreenManager.Current.Hide(name, "Main");
 
+    /// <summary>
+    /// The state a press acts on: the current one while its screen shows. A state whose screen has gone is handed
+    /// back first; Wait with no change pending asks to quit when no screen lies over the main screen.
+    /// </summary>
+    private BBState PressedState()
+    {
+        if (state != BBState.Wait && !IsShowing(state)) HandBack();
+        if (state == BBState.Wait && waitSeq is null && !AnyScreenOverMain()) return BBState.Main;
+        return state;
+    }
+
     private void PushBackButton()
     {
+        BBState pressed = PressedState();
+        pushing = true;
+        try { Act(pressed); }
+        finally { pushing = false; }
+        state = BBState.Wait;
+    }
+
+    private void Act(BBState pressed)
+    {
         bool restore = true;
-        switch (state)
+        switch (pressed)
         {
             case BBState.Main:
                 ScreenManager.Current.Show("TwoButtonPopup", "Main");
@@ -130,6 +248,5 @@ public class BackButtonManager : SceneSingleton<BackButtonManager>
                 break;
         }
         if (restore) SetBeforeStateDelay(0.5f);
-        state = BBState.Wait;
     }
 }

@@ -101,7 +101,10 @@ public class BgmTitle : SceneSingleton<BgmTitle>
             string url = row.URL;
             Scene scene = jukebox.Scene;
             jukebox.linkButton.OnClick.RemoveAllListeners();
-            jukebox.linkButton.OnClick.AddListener(() => OpenLink(scene, url));
+            // A track without a page has no link to offer: its banner shows no button.
+            jukebox.linkButton.Object.SetActive(url.Trim().Length > 0);
+            if (url.Trim().Length > 0)
+                jukebox.linkButton.OnClick.AddListener(() => OpenLink(scene, url));
         }
     }
 
@@ -127,9 +130,31 @@ public class BgmTitle : SceneSingleton<BgmTitle>
         if (bgmTextGroup is null)
             return;
         ParkBanner();
+        Scene.Tweens.DelayedCall(2f, SlideInWhenClear, bgmTextGroup);
+    }
+
+    /// <summary>
+    /// The banner comes in once nothing it would talk over is showing: a lesson's bubble and the stage start
+    /// with its goal wait until they have gone.
+    /// </summary>
+    private void SlideInWhenClear()
+    {
+        if (bgmTextGroup is null)
+            return;
+        if (BannerMustWait())
+        {
+            Scene.Tweens.DelayedCall(0.25f, SlideInWhenClear, bgmTextGroup);
+            return;
+        }
         Sequence slide = Scene.Tweens.Sequence();
-        slide.Append(bgmTextGroup.TweenLocalMoveX(BannerShownX, 0.3f).SetDelay(2f));
+        slide.Append(bgmTextGroup.TweenLocalMoveX(BannerShownX, 0.3f));
         slide.Append(bgmTextGroup.TweenLocalMoveX(BannerParked.X, 1.5f).SetDelay(5f));
         slide.SetTarget(bgmTextGroup);
+    }
+
+    private bool BannerMustWait()
+    {
+        ScreenManager screens = ScreenManager.Of(Scene);
+        return screens.IsVisible("Tutorial", "Layout") || screens.IsVisible("StageStartPopup", "Main");
     }
 }

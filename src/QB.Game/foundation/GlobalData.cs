@@ -125,7 +125,7 @@ public class GlobalData : SceneSingleton<GlobalData>
         ITEM_UPGRADE_MAX_LEVEL = 10;
         MISSION_NOTICE_TIME = 5;
         REWARD_BLOCK_RRID = 1301;
-        QB_ANDROID_URL = "https://play.google.com/store/apps/details?id=com.qb.mergeblock";
+        QB_ANDROID_URL = BuildSettings.Value("QB.AndroidUrl", "https://store.qb-merge-block.invalid/app");
         MISSION_COOLTIME = TimeSpan.FromHours(2);
         BOOST_AD_TIME = TimeSpan.FromMinutes(10);
         BOOST_AD_COOL = TimeSpan.FromMinutes(30);

@@ -11,6 +11,9 @@ public static class BgmTitleLayout
     public const float Width = 420f;
     public const float Height = 76f;
 
+    /// <summary>The banner's order on the HUD layer: over the HUD groups, under the game-over panel and the mission notice.</summary>
+    public const int BannerOrder = 9;
+
     /// <summary>Builds "BgmTitleBg" under the jukebox object, parked off screen, and answers it.</summary>
     public static SceneObject Build(SceneObject jukebox)
     {
@@ -20,6 +23,10 @@ public static class BgmTitleLayout
         banner.Size = new Vector2(Width, Height);
         banner.LocalPosition = new Vector3(-1000f, 436f, 0f);
         banner.AddComponent<Image>().Color = Color.FromRgb(0x1E2238, 0.82f);
+        // Over the HUD, under every popup and lesson.
+        Canvas canvas = banner.AddComponent<Canvas>();
+        canvas.SortingLayer = QB.Layout.UiBuilder.Layers.Hud;
+        canvas.SortOrder = BannerOrder;
 
         SceneObject accent = scene.CreateObject("Accent", banner);
         accent.Pivot = new Vector2(0f, 0.5f);

@@ -335,7 +335,8 @@ public static class MainScreenLayout
         var tip = Node(ui, "ItemToolTip", 0, -418, 640, 56);
         Canvas(tip, Layers.Hud, 4);
         Art(tip, "Bg", HudArt.Tooltip, 0, 0, 640, 56, Panel);
-        TextFormNode(tip, "Text", "", 0, 0, 620, 50, 24, TextLight);
+        // The bubble is light: its words are dark, to be read at a glance in every language.
+        TextFormNode(tip, "Text", "", 0, 0, 620, 50, 24, TextDark);
         tip.SetActive(false);
     }
 
@@ -390,16 +391,29 @@ public static class MainScreenLayout
             part.SetActive(false);
     }
 
-    /// <summary>The store-review invitation the result shows: a layer with its button.</summary>
+    /// <summary>
+    /// The store-review invitation the result shows: a bar with three bobbing people, the invitation and its
+    /// button. It belongs to the result, so it lies just over the result popup and under every other popup.
+    /// </summary>
     private static void BuildReview(SceneObject ui)
     {
         var result = Node(ui, "GameResultUI", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
-        Canvas(result, Layers.Popup, 60);
+        Canvas(result, Layers.Popup, PopupShellLayout.OrderOf("GameResultPopup") + 1);
         Element(result, "ReviewGroup", "Layout");
         var bg = Art(result, "ReviewBg", HudArt.Tooltip, 0, -520, 600, 110, PanelLight).Object;
         var button = ButtonNode(bg, "ReviewButton", Kit.ButtonGreen, 200, 0, 170, 80).Object;
         TextFormNode(button, "Text", "Button_Review", 0, 2, 160, 70, 28, TextLight, bold: true);
-        Node(bg, "People", -250, 0, 80, 80);
+        var invitation = TextFormNode(bg, "Text", "Review_Txt", -40, 0, 250, 90, 24, TextDark, bold: true);
+        invitation.GetComponent<Text>()!.BestFit = true;
+        var people = Node(bg, "People", -228, -4, 120, 80);
+        for (int i = 0; i < 3; i++)
+        {
+            var person = Node(people, "People" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), (i - 1) * 34f, 0, QB.Art.PeopleArt.W, QB.Art.PeopleArt.H);
+            var image = ImageNode(person, "Image", "Image/ingame/theme_1/npc_" + (2 * i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 0, QB.Art.PeopleArt.W, QB.Art.PeopleArt.H).Object;
+            image.Pivot = new Vector2(0.5f, 0f);
+            image.LocalPosition = new Vector3(0f, -QB.Art.PeopleArt.H / 2f, 0f);
+            person.AddComponent<PeopleEffect>().delay = 0.25f + 0.05f * i;
+        }
     }
 
     // ---- the other layers -------------------------------------------------------------------------------------

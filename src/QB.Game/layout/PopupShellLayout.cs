@@ -15,11 +15,23 @@ public static class PopupShellLayout
 {
     private const float PanelW = 620, PanelH = 760;
 
+    /// <summary>
+    /// A popup group's drawing order: the groups in their list order, two apart, so a layer that belongs to one
+    /// popup (the result's store-review bar) can lie just over it and under the next.
+    /// </summary>
+    public static int OrderOf(string name)
+    {
+        int index = -1;
+        for (int i = 0; i < MainScreenLayout.PopupNames.Count; i++)
+            if (MainScreenLayout.PopupNames[i] == name) index = i;
+        return 10 + 2 * index;
+    }
+
     public static void BuildAll(SceneObject popups)
     {
-        int order = 10;
         foreach (string name in MainScreenLayout.PopupNames)
         {
+            int order = OrderOf(name);
             switch (name)
             {
                 case "OneButtonPopup": DialogLayout.BuildOneButtonPopup(popups, 40); break;
@@ -38,7 +50,6 @@ public static class PopupShellLayout
                 case "LanguagePopup": LanguageLayout.Build(popups, order); break;
                 case "PostPopup": PostLayout.BuildPostPopup(popups, order); break;
             }
-            order++;
         }
     }
 

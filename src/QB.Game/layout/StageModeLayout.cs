@@ -19,6 +19,9 @@ public static class StageModeLayout
     private const float ViewW = 580f, ViewH = 600f;
     private const float RowW = 560f, RowH = 124f;
 
+    /// <summary>The page arrows' distance from the middle: their 72-unit buttons end 6 units inside the canvas.</summary>
+    public const float ArrowX = DrawList.CanvasWidth / 2f - 42f;
+
     /// <summary>
     /// Padding above the first row: the row to play next, scrolled to its place, shows 10 units below the list's top.
     /// </summary>
@@ -28,8 +31,9 @@ public static class StageModeLayout
     public static SceneObject BuildPager(SceneObject modeSelect)
     {
         var pager = Node(modeSelect, "StageMode", StageModeUI.PageWidth, 0, PageW, PageH);
-        var left = Arrow(modeSelect, "LButton", -338f, 180f);
-        var right = Arrow(modeSelect, "RButton", 338f, 0f);
+        // On the panel's edges, wholly inside the canvas.
+        var left = Arrow(modeSelect, "LButton", -ArrowX, 180f);
+        var right = Arrow(modeSelect, "RButton", ArrowX, 0f);
         // The pages slide over the mode select's panel; its close control stays on top of them.
         modeSelect.FindChild("CloseButton")?.SetAsLastSibling();
         var ui = pager.AddComponent<StageModeUI>();

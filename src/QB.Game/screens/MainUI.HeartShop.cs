@@ -37,6 +37,7 @@ public partial class MainUI
         }
         else
         {
+            SceneSingleton<BackButtonManager>.Instance?.ScreenClosed(BBState.HeartShop);
             foreach (SceneObject? b in covered)
                 if (b != null) { b.KillTweens(); b.TweenScale(1f, 0.2f); }
             Sequence s = Scene.Tweens.Sequence();

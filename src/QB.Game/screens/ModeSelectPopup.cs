@@ -119,6 +119,8 @@ public class ModeSelectPopup : PopupBase
         GlobalData? data = SceneSingleton<GlobalData>.Instance;
         SceneObject? six = mode6Button?.Object;
         SceneObject? cover = freeModeParent?.Find("Mode6Image/Disable");
+        // The invitation under the buttons says what buying does: gone once the board is bought.
+        freeModeParent?.FindChild("Unlock")?.SetActive(data is not { Mode6Unlock: true });
         if (data is { Mode6Unlock: true })
         {
             six?.FindChild("Start")?.SetActive(true);

@@ -27,20 +27,12 @@ public class SideMenuPopup : PopupBase
     /// The web host of the terms and privacy pages, as the build set it (see WebSettings.props). Only an absolute
     /// http or https address is used; the page paths are added to it.
     /// </summary>
-    public static string WEB_HOST_URL { get; set; } = BuildSetting("QB.WebHost", "https://www.qb-merge-block.invalid");
+    public static string WEB_HOST_URL { get; set; } = BuildSettings.Value("QB.WebHost", "https://www.qb-merge-block.invalid");
 
     public const string TermsPathKr = "/cdn/privacy/terms_vosk.html";
     public const string TermsPathEng = "/cdn/privacy/terms_vosk_eng.html";
     public const string PolicyPathKr = "/cdn/privacy/policy_vosk.html";
     public const string PolicyPathEng = "/cdn/privacy/policy_vosk_eng.html";
-
-    private static string BuildSetting(string name, string fallback)
-    {
-        foreach (AssemblyMetadataAttribute a in typeof(SideMenuPopup).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
-            if (a.Key == name && !string.IsNullOrEmpty(a.Value))
-                return a.Value;
-        return fallback;
-    }
 
     public static SideMenuPopup? Instance { get => GetInstance<SideMenuPopup>(); set => SetInstance(value); }
 
@@ -428,6 +420,7 @@ public class SideMenuPopup : PopupBase
         if (service is null)
         {
             Log.Warning("SideMenu: no games service");
+            OneButtonPopup.ShowOfflineNotice(Scene);
             return;
         }
         if (service.IsSignedIn)
@@ -446,7 +439,10 @@ public class SideMenuPopup : PopupBase
             if (ok)
                 show(service);
             else
+            {
                 Log.Info("SideMenu: games service sign-in failed : " + message);
+                OneButtonPopup.ShowOfflineNotice(Scene);
+            }
         });
     }
 
@@ -472,6 +468,12 @@ public class SideMenuPopup : PopupBase
 
     private void OpenPost()
     {
+        if (!PostPopup.HasAccount)
+        {
+            // The post box lives on the game server: offline there is nothing to open, and the player is told so.
+            OneButtonPopup.ShowOfflineNotice(Scene);
+            return;
+        }
         Screens.Show("PostPopup", "Main");
         PostPopup.Instance?.GetPostList();
     }

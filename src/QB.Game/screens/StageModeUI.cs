@@ -231,6 +231,11 @@ public class StageModeUI : SceneSingleton<StageModeUI>
         ChallengeData? next = QB.Data.DataUtil.GetNextClearChallengeData(stage.nowStageTheme, stage.nowStageIndex);
         if (next is null || (stage.newThemeCheck?.Contains(next.ThemeDataId) ?? false))
             return;
+        // Only a cleared stage opens the chapter: while it is still being played (the side menu's restart) the
+        // chapter is not announced, and is kept for the real clear.
+        int progress = stage.userStage.Find(r => r.ThemeId == stage.nowStageTheme)?.StageIndex ?? 0;
+        if (progress <= stage.nowStageIndex)
+            return;
         Screens.Show("NewChapterPopup", "Main");
         SceneSingleton<NewChapterPopup>.Instance?.OpenPopup(next);
         SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.NewChapter, ReturnState(), 0.5f);

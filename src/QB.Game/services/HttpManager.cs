@@ -21,40 +21,48 @@ public class HttpManager : SceneSingleton<HttpManager>
 
     public Queue<HttpRequest> RequestQueue = new();
 
+    /// <summary>The time-out of each POST; a test of the transport may shorten it.</summary>
+    internal float requestTimeoutSeconds = REQUEST_TIMEOUT_SECOND;
+
     protected override void Awake()
     {
         StartRoutine(HandleRequestQueue());
     }
 
-    /// <summary>Plain coding: the body is Base64 of the UTF-8 text; the reply is inflated and parsed before the callback.</summary>
+    /// <summary>
+    /// Plain coding: the body is Base64 of the UTF-8 text; the reply is inflated and parsed (off the main thread)
+    /// before the callback.
+    /// </summary>
     public void MakeHttpRequestWithDebug(string url, string text, Action<HttpResponse>? callback)
     {
         string postData = Convert.ToBase64String(Encoding.UTF8.GetBytes(text));
-        MakeHttpRequest(url, postData, response =>
+        Enqueue(url, postData, response =>
         {
             response.Decompress();
             response.ParseResponseObject();
-            callback?.Invoke(response);
-        });
+        }, callback);
     }
 
-    /// <summary>Encrypted coding: the body is Base64 of the AES cipher of the text; the reply is decrypted, inflated and parsed.</summary>
+    /// <summary>
+    /// Encrypted coding: the body is Base64 of the AES cipher of the text; the reply is decrypted, inflated and parsed
+    /// (off the main thread) before the callback.
+    /// </summary>
     public void MakeHttpRequestWithEncrypt(string url, string text, string key, Action<HttpResponse>? callback)
     {
         string postData = CryptographyManager.AesEncryptToBase64(Encoding.UTF8.GetBytes(text), key);
-        MakeHttpRequest(url, postData, response =>
+        Enqueue(url, postData, response =>
         {
             response.DecryptAndDecompress(key);
             response.ParseResponseObject();
-            callback?.Invoke(response);
-        });
+        }, callback);
     }
 
-    /// <summary>Queues a POST of an already coded body and returns at once.</summary>
-    public void MakeHttpRequest(string url, string postData, Action<HttpResponse>? callback)
-    {
-        RequestQueue.Enqueue(new HttpRequest(url, postData, callback));
-    }
+    /// <summary>Queues a POST of an already coded body and returns at once; the answer reaches the callback as it came.</summary>
+    public void MakeHttpRequest(string url, string postData, Action<HttpResponse>? callback) =>
+        Enqueue(url, postData, null, callback);
+
+    private void Enqueue(string url, string postData, Action<HttpResponse>? decode, Action<HttpResponse>? callback) =>
+        RequestQueue.Enqueue(new HttpRequest(url, postData, callback) { decode = decode });
 
     public int GetRequestCount() => RequestQueue.Count;
 
@@ -88,9 +96,19 @@ public class HttpManager : SceneSingleton<HttpManager>
             Complete(request, HttpPostResult.NetworkError("No network"));
             return;
         }
+        Action<HttpResponse>? decode = request.decode;
         var post = new HttpPostRequest(request.url, EscapeFormData(request.postData), "Content-Type", "application/json",
-            REQUEST_TIMEOUT_SECOND);
-        ScheduledCall guard = Scene.Scheduler.After(REQUEST_TIMEOUT_SECOND + UNANSWERED_GRACE_SECOND,
+            requestTimeoutSeconds)
+        {
+            // The reply is decoded on the client's worker: a large one never holds up a step.
+            OnWorker = decode is null ? null : result =>
+            {
+                HttpResponse response = ToResponse(result);
+                response.DecodeHoldingLog(decode);
+                return response;
+            },
+        };
+        ScheduledCall guard = Scene.Scheduler.After(requestTimeoutSeconds + UNANSWERED_GRACE_SECOND,
             () => Complete(request, HttpPostResult.NetworkError(HttpPostResult.TimeoutError)));
         try
         {
@@ -108,30 +126,36 @@ public class HttpManager : SceneSingleton<HttpManager>
         }
     }
 
+    /// <summary>The transport's log lines of an answer, then its decoded response to the request's callback.</summary>
     private static void Complete(HttpRequest request, HttpPostResult result)
     {
         // A platform answer that comes after the queue gave up on the request is dropped.
         if (request.Finished)
             return;
-        HttpResponse response;
         if (result.IsNetworkError)
         {
             Log.Warning("SendNetworkError" + result.Error);
             Log.Warning("SendNetworkError: " + result.StatusCode);
-            response = new HttpResponse(null, result.Error, 400);
         }
         else if (result.IsHttpError)
-        {
             Log.Warning(string.Format("SendHttpError: {0}, {1}", result.StatusCode, result.Error));
-            response = new HttpResponse(null, result.Error, result.StatusCode);
-        }
+        else
+            Log.Info("Received Bytes Length: " + result.ReceivedBytes);
+        if (result.Prepared is HttpResponse decoded)
+            decoded.WriteHeldLog();
         else
         {
-            Log.Info("Received Bytes Length: " + result.ReceivedBytes);
-            response = new HttpResponse(result.Body, result.Error, result.StatusCode);
+            // A client that ran no worker step (a test's, answering in place) has the reply decoded here.
+            decoded = ToResponse(result);
+            request.decode?.Invoke(decoded);
         }
-        request.Finish(response);
+        request.Finish(decoded);
     }
+
+    private static HttpResponse ToResponse(HttpPostResult result) =>
+        result.IsNetworkError ? new HttpResponse(null, result.Error, 400)
+        : result.IsHttpError ? new HttpResponse(null, result.Error, result.StatusCode)
+        : new HttpResponse(result.Body, result.Error, result.StatusCode);
 
     /// <summary>
     /// Percent-escapes a body as form data with lower-case hex digits: letters, digits and "-_.~" stay, every other

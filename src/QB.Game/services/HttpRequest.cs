@@ -12,6 +12,9 @@ public class HttpRequest
     public HttpResponse? Response;
     public Action<HttpResponse>? finishCallback;
 
+    /// <summary>The coding's decode steps, run on the answer before <see cref="finishCallback"/>; none for a raw request.</summary>
+    internal Action<HttpResponse>? decode;
+
     public HttpRequest(string url, string postData, Action<HttpResponse>? finishCallback)
     {
         this.url = url;

@@ -26,6 +26,9 @@ public class HttpResponse
     public string? Body;
     public JsonObject? ResponseObject;
 
+    /// <summary>While set, the decode steps keep their log lines here instead of writing them (off the main thread).</summary>
+    private List<string>? heldWarnings;
+
     public HttpResponse(string? body, string? errorMessage, int statusCode)
     {
         Body = body;
@@ -93,7 +96,7 @@ public class HttpResponse
         }
         if (ResponseObject is null)
         {
-            Log.Warning("Server reply is not a JSON object (" + Body!.Length + " characters)");
+            Warn("Server reply is not a JSON object (" + Body!.Length + " characters)");
             return;
         }
         if (ServerResult != ServerResult.SUCCESS && ResponseObject.TryGetPropertyValue("Message", out JsonNode? message))
@@ -125,11 +128,36 @@ public class HttpResponse
         return reader.ReadToEnd();
     }
 
+    /// <summary>
+    /// Runs <paramref name="decode"/> (the coding's decode steps) on any thread, keeping the log lines it would write
+    /// for <see cref="WriteHeldLog"/> on the main thread.
+    /// </summary>
+    internal void DecodeHoldingLog(Action<HttpResponse> decode)
+    {
+        heldWarnings = new List<string>();
+        decode(this);
+    }
+
+    /// <summary>Writes the lines the decode steps kept back, in order, and writes later ones at once again.</summary>
+    internal void WriteHeldLog()
+    {
+        List<string>? held = heldWarnings;
+        heldWarnings = null;
+        if (held is null) return;
+        foreach (string line in held) Log.Warning(line);
+    }
+
+    private void Warn(string line)
+    {
+        if (heldWarnings != null) heldWarnings.Add(line);
+        else Log.Warning(line);
+    }
+
     private void Fail(string error, string detail)
     {
         StatusCode = 415;
         ErrorMessage = error;
-        Log.Warning(detail);
+        Warn(detail);
     }
 
     private static bool IsDecodeFailure(Exception e) =>

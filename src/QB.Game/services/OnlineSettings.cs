@@ -1,5 +1,3 @@
-using System.Reflection;
-
 /// <summary>
 /// The ids the game hands to the ads SDK, the games service and the cloud database, as the build wrote them into the
 /// game (see OnlineSettings.props), each with a development default. None of them is a secret, and the game never
@@ -8,28 +6,31 @@ using System.Reflection;
 public static class OnlineSettings
 {
     /// <summary>The mobile ads SDK's app id.</summary>
-    public static string AdsAppId { get; } = BuildSetting("QB.AdsAppId", "qb-app");
+    public static string AdsAppId { get; } = BuildSettings.Value("QB.AdsAppId", "qb-app");
 
     /// <summary>The ad unit of the rewarded video.</summary>
-    public static string RewardedUnitId { get; } = BuildSetting("QB.AdsRewardedUnit", "qb-rewarded");
+    public static string RewardedUnitId { get; } = BuildSettings.Value("QB.AdsRewardedUnit", "qb-rewarded");
 
     /// <summary>The ad unit of the interstitial.</summary>
-    public static string InterstitialUnitId { get; } = BuildSetting("QB.AdsInterstitialUnit", "qb-interstitial");
+    public static string InterstitialUnitId { get; } = BuildSettings.Value("QB.AdsInterstitialUnit", "qb-interstitial");
 
     /// <summary>The game id of the second video-ad network.</summary>
-    public static string VideoNetworkGameId { get; } = BuildSetting("QB.VideoNetworkGameId", "qb-video-network");
+    public static string VideoNetworkGameId { get; } = BuildSettings.Value("QB.VideoNetworkGameId", "qb-video-network");
 
     /// <summary>The web client id the games service hands its id token out for.</summary>
-    public static string GamesWebClientId { get; } = BuildSetting("QB.GamesWebClientId", "qb-web-client");
+    public static string GamesWebClientId { get; } = BuildSettings.Value("QB.GamesWebClientId", "qb-web-client");
 
     /// <summary>The cloud database's address.</summary>
-    public static string CloudDatabaseUrl { get; } = BuildSetting("QB.CloudDatabaseUrl", "https://qb-merge-block.local/");
+    public static string CloudDatabaseUrl { get; } = BuildSettings.Value("QB.CloudDatabaseUrl", "https://qb-merge-block.local/");
 
-    private static readonly Dictionary<string, string> GamesIds = ParseIds(BuildSetting("QB.GamesIds", ""));
+    private static readonly Dictionary<string, string> GamesIds = ParseIds(BuildSettings.Value("QB.GamesIds", ""));
 
     /// <summary>The games service's id of an achievement or leaderboard key; the key itself when the build maps none.</summary>
-    public static string GamesServiceId(string key) =>
-        GamesIds.TryGetValue(key, out string? id) && id.Length > 0 ? id : key;
+    public static string GamesServiceId(string key) => GamesServiceId(GamesIds, key);
+
+    /// <summary>The id <paramref name="ids"/> maps a key to; the key itself when it maps none.</summary>
+    internal static string GamesServiceId(IReadOnlyDictionary<string, string> ids, string key) =>
+        ids.TryGetValue(key, out string? id) && id.Length > 0 ? id : key;
 
     /// <summary>Reads "KEY=id;KEY=id"; blanks around names and empty pairs are left out.</summary>
     internal static Dictionary<string, string> ParseIds(string text)
@@ -48,11 +49,4 @@ public static class OnlineSettings
         return ids;
     }
 
-    private static string BuildSetting(string name, string fallback)
-    {
-        foreach (AssemblyMetadataAttribute a in typeof(OnlineSettings).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
-            if (a.Key == name && !string.IsNullOrEmpty(a.Value))
-                return a.Value;
-        return fallback;
-    }
 }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -26,29 +25,59 @@ public static class QBHttpManager
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    private static string httpCryptoKey = BuildSetting("QB.ServerKey", "QB-development-key-00000");
+    /// <summary>The host of a development build: it never resolves, so such a build plays offline.</summary>
+    public const string DEVELOPMENT_HOST = "https://qb-game-server.invalid";
+
+    /// <summary>What the build wrote into the game (see ServerSettings.props).</summary>
+    private static readonly ServerBuildSettings Build = ReadBuildSettings(BuildSettings.Value);
 
     /// <summary>The game server's one POST address: the build's host and the game's path.</summary>
-    public static string SERVER_URL { get; set; } =
-        BuildSetting("QB.ServerHost", "https://qb-game-server.invalid").TrimEnd('/') + SERVER_PATH;
+    public static string SERVER_URL { get; private set; } = ServerUrlFor(Build.Host);
 
     /// <summary>The body coding of the build; the shipped one is plain.</summary>
-    public static ServerCryotogaphy SERVER_CRYPTOGRAPHY { get; set; } =
-        Enum.TryParse(BuildSetting("QB.ServerCryptography", "NONE"), out ServerCryotogaphy coding) ? coding : ServerCryotogaphy.NONE;
+    public static ServerCryotogaphy SERVER_CRYPTOGRAPHY { get; } = Build.Cryptography;
 
-    /// <summary>The key of the encrypted coding: exactly 24 ASCII characters.</summary>
-    public static string HTTP_CRYPTO_KEY
-    {
-        get => httpCryptoKey;
-        set
-        {
-            if (!IsValidKey(value))
-                throw new ArgumentException("The server key must be 24 ASCII characters.", nameof(value));
-            httpCryptoKey = value;
-        }
-    }
+    /// <summary>The key of the encrypted coding: 24 ASCII characters, or empty when the build's key is not one.</summary>
+    public static string HTTP_CRYPTO_KEY { get; } = Build.Key;
+
+    /// <summary>True when the game has a game server to talk to; a development build has none unless given one.</summary>
+    public static bool HasGameServer => HasServer(SERVER_URL);
+
+    public static bool HasServer(string serverUrl) => serverUrl != ServerUrlFor(DEVELOPMENT_HOST);
+
+    public static string ServerUrlFor(string host) => host.TrimEnd('/') + SERVER_PATH;
 
     public static bool IsValidKey(string? key) => key is { Length: 24 } && key.All(char.IsAscii);
+
+    /// <summary>
+    /// A development build talks to the game server at <paramref name="host"/> (scheme, host and port, such as a
+    /// local one) for the rest of the run. Null when done; otherwise why not: a build with a server of its own keeps
+    /// it, and the host must be a plain http(s) address.
+    /// </summary>
+    public static string? UseDevelopmentServer(string host)
+    {
+        if (Build.Host != DEVELOPMENT_HOST)
+            return "this build talks to its own game server; a server host can only be given to a development build";
+        if (!Uri.TryCreate(host, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) ||
+            uri.PathAndQuery != "/" || uri.UserInfo.Length > 0 || uri.Fragment.Length > 0)
+            return "a server host is a scheme and a host, with a port if needed, such as http://127.0.0.1:5080";
+        SERVER_URL = ServerUrlFor(uri.GetLeftPart(UriPartial.Authority));
+        return null;
+    }
+
+    /// <summary>The server settings of a build, read from its values by name, each with its development default.</summary>
+    internal sealed record ServerBuildSettings(string Host, ServerCryotogaphy Cryptography, string Key);
+
+    internal static ServerBuildSettings ReadBuildSettings(Func<string, string?> value)
+    {
+        string host = value("QB.ServerHost") is { Length: > 0 } h ? h : DEVELOPMENT_HOST;
+        string codingText = value("QB.ServerCryptography") is { Length: > 0 } c ? c : nameof(ServerCryotogaphy.NONE);
+        // A coding the game does not know is kept as it is, so that every send refuses it (see MakeHttpRequest).
+        var coding = Enum.TryParse(codingText, ignoreCase: false, out ServerCryotogaphy known) && Enum.IsDefined(known)
+            ? known : (ServerCryotogaphy)(-1);
+        string key = value("QB.ServerKey") is { Length: > 0 } k ? k : "QB-development-key-00000";
+        return new ServerBuildSettings(host, coding, IsValidKey(key) ? key : "");
+    }
 
     /// <summary>Sends a request envelope; the callback gets the answer whatever it holds.</summary>
     public static void MakeHttpRequest(JsonObject json, Action<HttpResponse>? callback, bool showErrorPopup = false)
@@ -76,6 +105,8 @@ public static class QBHttpManager
                 SceneSingleton<HttpManager>.Instance?.MakeHttpRequestWithDebug(url, text, callback);
                 break;
             case ServerCryotogaphy.ENCRYPT:
+                if (!IsValidKey(key))
+                    throw new InvalidOperationException("Invalid Server Key: the key of the encrypted coding must be 24 ASCII characters");
                 SceneSingleton<HttpManager>.Instance?.MakeHttpRequestWithEncrypt(url, text, key, callback);
                 break;
             default:
@@ -106,14 +137,6 @@ public static class QBHttpManager
         return json.ToJsonString(Compact);
     }
 
-    /// <summary>A value the build wrote into the game (see ServerSettings.props), or the development default.</summary>
-    private static string BuildSetting(string name, string fallback)
-    {
-        foreach (AssemblyMetadataAttribute a in typeof(QBHttpManager).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
-            if (a.Key == name && !string.IsNullOrEmpty(a.Value))
-                return a.Value;
-        return fallback;
-    }
 
     private static DateTime Now() => Scene.CurrentOrNull?.WallClock.Now ?? DateTime.Now;
 }

@@ -8,28 +8,10 @@ using QB.Engine.UI;
 /// copy of the picture for the boxes that are locked, the tap flash, and its spawn, fall, selection, upgrade and
 /// hide animations. Cells are pooled copies of the popup's cell template; a refill reuses the emptied cell.
 /// </summary>
-public class DRBlock : Component, IBoardCell
+public class DRBlock : PracticeCell<DRBlock>
 {
-    public SceneObject? bParent;
-    public SceneObject? posParent;
-    public SceneObject? mParent;
-    public Image? blockImg;
-
     /// <summary>A dimming copy of the block picture: alpha 0 is clear, 0.3 dimmed.</summary>
     public Image? disableImg;
-    public SceneObject? touchTr;
-    public Canvas? canvas;
-
-    /// <summary>The cell, 0..1 each; y = 0 is the top row.</summary>
-    public int posX;
-    public int posY;
-    public int level;
-
-    /// <summary>The block stands on its cell: from the end of its spawn until it is hidden.</summary>
-    public bool Active;
-
-    /// <summary>The anchor of its current cell.</summary>
-    public SceneObject? posTr;
 
     /// <summary>Resting drawing order of the top row; each row down draws two above it.</summary>
     public const int RestingOrder = 2050;
@@ -40,52 +22,18 @@ public class DRBlock : Component, IBoardCell
     /// <summary>The scale a gift block rests at on the board.</summary>
     public const float RestScale = 1.2f;
 
-    private Image? touchImage;
-    private BoxCollider2D? boxCollider;
-
     /// <summary>The selection's scale change, kept apart so it never cuts a fall short.</summary>
     private Tween? scaleTween;
 
-    private void Bind()
-    {
-        if (blockImg != null) return;
-        blockImg = Object.FindChild("Image")?.GetComponent<Image>();
-        disableImg = Object.Find("Image/Disable")?.GetComponent<Image>();
-        touchTr = Object.FindChild("TouchEffect");
-        touchImage = touchTr?.GetComponent<Image>();
-        canvas = GetComponent<Canvas>();
-        boxCollider = GetComponent<BoxCollider2D>();
-    }
+    protected override int Columns => DailyRewardPopup.BoardSize;
 
-    // ---- placement -------------------------------------------------------------------------------------------
+    protected override int TopRowOrder => RestingOrder;
 
-    public void SetPos(int x, int y)
-    {
-        posX = x;
-        posY = y;
-    }
+    protected override void BindParts() => disableImg = Object.Find("Image/Disable")?.GetComponent<Image>();
 
     /// <summary>The board's block parent, cell anchors ("pos1".."pos4") and spawn anchors ("pos1", "pos2").</summary>
-    public void SetDRParent(SceneObject? blockParent, SceneObject? blockPos, SceneObject? blockMakePos)
-    {
-        bParent = blockParent;
-        posParent = blockPos;
-        mParent = blockMakePos;
-    }
-
-    public Image? GetBlockImage()
-    {
-        Bind();
-        return blockImg;
-    }
-
-    /// <summary>The anchor of cell (x, y): "pos" + (2y + x + 1).</summary>
-    public SceneObject? CellAnchor(int x, int y) => posParent?.FindChild("pos" + (2 * y + x + 1));
-
-    int IBoardCell.CellX => posX;
-    int IBoardCell.CellY => posY;
-    bool IBoardCell.IsFilled => Active;
-    void IBoardCell.PlaceAt(int x, int y) => SetPos(x, y);
+    public void SetDRParent(SceneObject? blockParent, SceneObject? blockPos, SceneObject? blockMakePos) =>
+        SetParents(blockParent, blockPos, blockMakePos);
 
     // ---- making a block --------------------------------------------------------------------------------------
 
@@ -131,47 +79,27 @@ public class DRBlock : Component, IBoardCell
     /// </summary>
     public void MakeBlockMove()
     {
-        Bind();
-        KillMotion();
-        if (bParent != null && Object.Parent != bParent) Object.SetParent(bParent);
-        posTr = CellAnchor(posX, posY);
-        var spawn = mParent?.FindChild("pos" + (posX + 1));
-        if (spawn != null) Object.Position = spawn.Position with { Z = Object.Position.Z };
+        BeginDropIn();
         Object.SetActive(false);
-        SetCollider(false);
-        Active = false;
-        SetCanvasOrder();
-
-        float a = 0.1f - 0.01f * posY;
-        float wait = Scene.Random.Range(a / 2f, a);
+        // The wait runs while the block swells to its resting scale.
+        float wait = DropWait();
         var s = NewSequence();
         s.Insert(0f, Object.TweenScale(RestScale, 0.1f));
-        s.InsertCallback(wait, () =>
-        {
-            Object.SetActive(true);
-            SoundManager.PlaySfx("sfx_block_respawn");
-        });
-        if (posTr != null) s.Insert(wait, Object.TweenMove(posTr.Position with { Z = Object.Position.Z }, 0.1f));
-        s.InsertCallback(wait + 0.1f, () =>
-        {
-            SetCollider(true);
-            Active = true;
-        });
+        s.InsertCallback(wait, Appear);
+        if (MoveToAnchor(0.1f) is { } move) s.Insert(wait, move);
+        s.InsertCallback(wait + 0.1f, Landed);
     }
 
     /// <summary>Falls to the cell it was given: a short random wait, the slide, and a squash as it lands.</summary>
     public void FixBlockMove()
     {
-        Bind();
-        KillMotion();
-        posTr = CellAnchor(posX, posY);
-        SetCanvasOrder();
+        BeginFall();
         var image = blockImg?.Object;
         float wait = Scene.Random.Range(0.01f, 0.1f);
         var s = NewSequence();
         s.Append(Object.TweenScale(RestScale, 0.1f));
         s.AppendInterval(wait);
-        if (posTr != null) s.Append(Object.TweenMove(posTr.Position with { Z = Object.Position.Z }, 0.1f));
+        if (MoveToAnchor(0.1f) is { } move) s.Append(move);
         else s.AppendInterval(0.1f);
         if (image != null)
         {
@@ -180,39 +108,18 @@ public class DRBlock : Component, IBoardCell
         }
     }
 
-    public void SetCanvasOrder() => SetCanvasOrder(RestingOrder + 2 * posY);
-
-    public void SetCanvasOrder(int order)
-    {
-        Bind();
-        if (canvas != null) canvas.SortOrder = order;
-    }
-
-    public int CanvasOrder => canvas?.SortOrder ?? 0;
-
-    public void SetCollider(bool on)
-    {
-        Bind();
-        if (boxCollider != null) boxCollider.Enabled = on;
-    }
-
     // ---- selection, upgrade and hide -------------------------------------------------------------------------
 
     /// <summary>Shrinks a little under the finger, with the tap flash.</summary>
-    public void SelectBlockEffect()
+    public override void SelectBlockEffect()
     {
         Bind();
         ScaleTo(0.9f, 0.1f);
-        if (touchTr is null) return;
-        Scene.Tweens.KillObject(touchTr);
-        touchTr.SetActive(true);
-        touchTr.LocalScale = Vector2.One;
-        if (touchImage != null) touchImage.Alpha = 1f;
-        var s = NewSequence();
-        s.Insert(0f, touchTr.TweenScale(2f, 0.3f));
-        if (touchImage != null) s.Insert(0.05f, touchImage.TweenFade(0f, 0.25f));
-        s.InsertCallback(0.3f, () => touchTr.SetActive(false));
+        TapFlash();
     }
+
+    /// <summary>Back to its resting size (a dropped or cancelled chain cell).</summary>
+    public override void UnselectBlockEffect() => ScaleTo(RestScale, 0.1f);
 
     /// <summary>Back to its resting size over a time (a dropped or cancelled chain cell).</summary>
     public void ScaleTo(float scale, float duration)
@@ -240,34 +147,24 @@ public class DRBlock : Component, IBoardCell
     /// Takes the block off the board and back to the pool (it stays on the board's list for the refill). The sound
     /// plays only for a block that was showing; every animation still pending on it ends here.
     /// </summary>
-    public void HideBlock()
+    public override void HideBlock()
     {
         Bind();
         bool showing = Object.ActiveSelf;
         KillMotion();
-        Active = false;
         SetCollider(false);
-        Object.SetActive(false);
-        Object.LocalPosition = new Vector3(0f, 2000f, 0f);
-        SceneSingleton<ObjectPool>.Instance?.RestoreObject(Object);
+        ReturnToPool();
         if (showing) SoundManager.PlaySfx("sfx_block_delete");
     }
 
     /// <summary>Ends every tween and timed callback that animates this block or anything on it.</summary>
-    public void KillMotion()
+    protected override void KillMotion()
     {
         Scene.Tweens.Kill(this);
         Scene.Tweens.KillObject(Object, includeChildren: true);
         scaleTween = null;
         touchTr?.SetActive(false);
         if (blockImg != null) blockImg.Object.LocalScale = Vector2.One;
-    }
-
-    private Sequence NewSequence()
-    {
-        var s = Scene.Tweens.Sequence();
-        s.SetTarget(this);
-        return s;
     }
 
     public override string ToString() => "DRBlock (" + posX + ", " + posY + ") Lv." + level;

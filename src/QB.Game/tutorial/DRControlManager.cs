@@ -13,20 +13,9 @@ public class DRControlManager : SceneSingleton<DRControlManager>
     private static DailyRewardPopup? Popup => SceneSingleton<DailyRewardPopup>.Instance;
 
     /// <summary>True when the finger is over a gift block other than the last one found, which becomes <see cref="select"/>.</summary>
-    public bool CastRay()
-    {
-        var input = Scene.GetService<InputSystem>();
-        Vector2 point = input?.PointerPosition ?? Vector2.Zero;
-        return CheckHit(Physics2D.OverlapPoint(Scene, point));
-    }
+    public bool CastRay() => CheckHit(BoardTouch.Hit(Scene));
 
-    public bool CheckHit(BoxCollider2D? hit)
-    {
-        var block = hit?.Object.GetComponent<DRBlock>();
-        if (block is null || block == select) return false;
-        select = block;
-        return true;
-    }
+    public bool CheckHit(BoxCollider2D? hit) => BoardTouch.Take(hit, ref select);
 
     /// <summary>The finger went down on a block: a chain starts there when the board takes one (true: a drag begins).</summary>
     public bool TouchEnter()
@@ -44,12 +33,9 @@ public class DRControlManager : SceneSingleton<DRControlManager>
         if (select is null || popup is null || !popup.push) return;
         // The chain a merge is consuming takes no more steps.
         if (popup.turnEndProgress) return;
-        if (!popup.CheckDRBlockUnselect(select) && popup.CheckDRBlockSelect(select))
-        {
-            popup.DrawLine(select);
-            return;
-        }
-        select = null;
+        // A step back or a refused cell forgets the cell, so the one under a resting finger is tried again.
+        if (popup.CheckDRBlockUnselect(select) || !popup.CheckDRBlockSelect(select)) select = null;
+        else popup.DrawLine(select);
     }
 
     /// <summary>
@@ -67,13 +53,14 @@ public class DRControlManager : SceneSingleton<DRControlManager>
             select = null;
             return;
         }
-        if (select is null)
+        bool onTheChain = select != null;
+        select = null;
+        if (onTheChain && popup.CheckSelectBlockListMergeCount())
         {
-            popup.UnselectAllBlock();
+            popup.UpgradeSelectBlock();
             return;
         }
-        select = null;
-        if (popup.CheckSelectBlockListMergeCount()) popup.UpgradeSelectBlock();
-        else popup.touchLock = false;
+        if (!onTheChain) popup.UnselectAllBlock();
+        popup.touchLock = false;
     }
 }

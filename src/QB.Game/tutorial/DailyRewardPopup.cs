@@ -47,8 +47,11 @@ public class DailyRewardPopup : SceneSingleton<DailyRewardPopup>, IPointerDownHa
 
     /// <summary>The four cells (index 2y + x after a deal) and the chain being dragged.</summary>
     public List<DRBlock> allBlock = new();
-    public List<DRBlock> touchBlock = new();
-    public List<BlockLine> blockLine = new();
+    public List<DRBlock> touchBlock => Chain.Cells;
+    public List<BlockLine> blockLine => Chain.Segments;
+
+    /// <summary>The chain being dragged on the gift board, with its link segments.</summary>
+    public MergeChain<DRBlock> Chain { get; }
 
     /// <summary>A finger went down on a cell.</summary>
     public bool push;
@@ -91,6 +94,8 @@ public class DailyRewardPopup : SceneSingleton<DailyRewardPopup>, IPointerDownHa
     private static MainUI? Main => SceneSingleton<MainUI>.Instance;
     private static DRControlManager? Control => SceneSingleton<DRControlManager>.Instance;
     private static BackButtonManager? BackKey => SceneSingleton<BackButtonManager>.Instance;
+
+    public DailyRewardPopup() => Chain = new MergeChain<DRBlock>(new GiftChainRules(this));
 
     protected override void Awake()
     {
@@ -193,26 +198,12 @@ public class DailyRewardPopup : SceneSingleton<DailyRewardPopup>, IPointerDownHa
             boardImage.TweenFade(1f, 0.2f).SetTarget(this);
         }
 
-        var pool = SceneSingleton<ObjectPool>.Instance;
-        if (pool != null && drTemplateBlock != null)
-        {
-            for (int y = 0; y < BoardSize; y++)
-                for (int x = 0; x < BoardSize; x++)
-                {
-                    var copy = pool.GetObject(drTemplateBlock);
-                    copy.SetParent(blockParent);
-                    copy.LocalScale = new Vector2(DRBlock.RestScale, DRBlock.RestScale);
-                    var block = copy.GetComponent<DRBlock>();
-                    if (block is null)
-                    {
-                        Log.Warning("The daily cell template has no DRBlock");
-                        continue;
-                    }
-                    block.SetPos(x, y);
-                    block.SetDRParent(blockParent, blockPos, blockMakePos);
-                    allBlock.Add(block);
-                }
-        }
+        if (drTemplateBlock != null)
+            BoardCells.Make<DRBlock>(drTemplateBlock, blockParent, BoardSize, BoardSize, DRBlock.RestScale, allBlock, (block, x, y) =>
+            {
+                block.SetPos(x, y);
+                block.SetDRParent(blockParent, blockPos, blockMakePos);
+            });
         DealRow(BoardSize - 1);
         var rows = NewSequence();
         rows.AppendInterval(0.15f);
@@ -257,9 +248,7 @@ public class DailyRewardPopup : SceneSingleton<DailyRewardPopup>, IPointerDownHa
     /// <summary>Every cell back to the pool and the board emptied; an open chain and its links go with it.</summary>
     public void ClearAllBlock()
     {
-        foreach (var line in blockLine) line.HideLineEffect();
-        blockLine.Clear();
-        touchBlock.Clear();
+        Chain.Clear();
         foreach (var block in allBlock) block.HideBlock();
         allBlock.Clear();
     }
@@ -300,95 +289,29 @@ public class DailyRewardPopup : SceneSingleton<DailyRewardPopup>, IPointerDownHa
 
     // ---- the chain -------------------------------------------------------------------------------------------
 
+    // The chain's rules live in GiftChainRules; these are the gift board's names for its steps.
+
     /// <summary>The first cell of the board at (x, y), or nothing.</summary>
-    public DRBlock? GetBlock(int x, int y)
-    {
-        foreach (var block in allBlock)
-            if (block.posX == x && block.posY == y) return block;
-        return null;
-    }
+    public DRBlock? GetBlock(int x, int y) => BoardCells.At(allBlock, x, y);
 
     public bool IsBlockNear(DRBlock a, DRBlock b) => BoardRules.IsOrthogonalNeighbour(a.posX, a.posY, b.posX, b.posY);
 
-    public void CheckDRBlockSelectStart(DRBlock block)
-    {
-        if (touchLock || touchBlock.Count > 0) return;
-        touchLock = true;
-        touchBlock.Add(block);
-        block.SelectBlockEffect();
-        SoundManager.PlaySfx(BoardRules.LinkSoundName(1));
-    }
+    public void CheckDRBlockSelectStart(DRBlock block) => Chain.Start(block);
 
     /// <summary>Extends the chain by an orthogonal neighbour of its last cell that has the same level.</summary>
-    public bool CheckDRBlockSelect(DRBlock block)
-    {
-        if (touchBlock.Count == 0 || touchBlock.Contains(block)) return false;
-        var last = touchBlock[^1];
-        if (last.posX == block.posX && last.posY == block.posY) return false;
-        if (!IsBlockNear(last, block) || last.level != block.level) return false;
-        touchBlock.Add(block);
-        block.SelectBlockEffect();
-        SoundManager.PlaySfx(BoardRules.LinkSoundName(touchBlock.Count));
-        return true;
-    }
+    public bool CheckDRBlockSelect(DRBlock block) => Chain.Extend(block);
 
     /// <summary>The finger went back onto the second-to-last cell: the last one leaves the chain.</summary>
-    public bool CheckDRBlockUnselect(DRBlock block)
-    {
-        if (touchBlock.Count < 2 || touchBlock[^2] != block) return false;
-        var last = touchBlock[^1];
-        last.ScaleTo(DRBlock.RestScale, 0.1f);
-        if (blockLine.Count > 0)
-        {
-            blockLine[^1].HideLineEffect();
-            blockLine.RemoveAt(blockLine.Count - 1);
-        }
-        touchBlock.RemoveAt(touchBlock.Count - 1);
-        return true;
-    }
+    public bool CheckDRBlockUnselect(DRBlock block) => Chain.BackOff(block);
 
     /// <summary>A link segment halfway between the newest cell and the one before it.</summary>
-    public void DrawLine(DRBlock block)
-    {
-        if (touchBlock.Count < 2) return;
-        var pool = SceneSingleton<ObjectPool>.Instance;
-        if (pool is null || templateLine is null) return;
-        var prev = touchBlock[^2];
-        var copy = pool.GetObject(templateLine);
-        copy.SetParent(lineParent);
-        copy.LocalScale = new Vector2(DRBlock.RestScale, DRBlock.RestScale);
-        copy.Position = (prev.Object.Position + block.Object.Position) / 2f;
-        var line = copy.GetComponent<BlockLine>();
-        if (line is null) return;
-        line.SetLineHorizon(prev.posY == block.posY);
-        copy.SetActive(true);
-        line.DrawLineEffect();
-        blockLine.Add(line);
-    }
+    public void DrawLine(DRBlock block) => Chain.DrawLine(block);
 
-    public void UnselectAllBlock()
-    {
-        if (touchBlock.Count == 0) return;
-        foreach (var block in touchBlock)
-        {
-            if (blockLine.Count > 0)
-            {
-                blockLine[^1].HideLineEffect();
-                blockLine.RemoveAt(blockLine.Count - 1);
-            }
-            block.ScaleTo(DRBlock.RestScale, 0.1f);
-        }
-        touchBlock.Clear();
-        touchLock = false;
-    }
+    /// <summary>Lets the chain go; the release that called it unlocks the board.</summary>
+    public void UnselectAllBlock() => Chain.Cancel();
 
     /// <summary>True for a chain of three or more; a shorter one is cancelled.</summary>
-    public bool CheckSelectBlockListMergeCount()
-    {
-        if (touchBlock.Count > 2) return true;
-        UnselectAllBlock();
-        return false;
-    }
+    public bool CheckSelectBlockListMergeCount() => Chain.HoldsMerge();
 
     /// <summary>The released chain merges; from now on the popup cannot be left until a box is opened.</summary>
     public void UpgradeSelectBlock()
@@ -404,40 +327,10 @@ public class DailyRewardPopup : SceneSingleton<DailyRewardPopup>, IPointerDownHa
     /// Each chained cell slides into the next and the last one goes up a level; the board falls and refills. It
     /// works on its own copy of the chain. Nothing is paid, counted or saved.
     /// </summary>
-    public IEnumerator MergeBlockMoveFlow()
-    {
-        turnEndProgress = true;
-        var chain = new List<DRBlock>(touchBlock);
-        for (int i = 0; i < chain.Count; i++)
-        {
-            var block = chain[i];
-            if (i == chain.Count - 1)
-            {
-                block.UpgradeBlock();
-                continue;
-            }
-            if (blockLine.Count > 0)
-            {
-                blockLine[0].HideLineEffect();
-                blockLine.RemoveAt(0);
-            }
-            var next = chain[i + 1];
-            block.Object.TweenMove(next.Object.Position with { Z = block.Object.Position.Z }, 0.02f);
-            yield return new WaitForSeconds(0.01f);
-            block.HideBlock();
-        }
-        touchBlock.Clear();
-        foreach (var block in allBlock)
-            if (block.GetBlockImage() is { } image)
-                image.Object.LocalPosition = image.Object.LocalPosition with { X = 0f };
-        yield return new WaitForSeconds(0.2f);
-        BlockDownEmptySpace();
-        yield return new WaitForSeconds(0.2f);
-        RefillBlock(false);
-        turnEndProgress = false;
-        yield return new WaitForSeconds(0.5f);
-        mergeRoutine = null;
-    }
+    public IEnumerator MergeBlockMoveFlow() => Chain.Merge();
+
+    /// <summary>The merge's last wait is over.</summary>
+    internal void MergeEnded() => mergeRoutine = null;
 
     /// <summary>The blocks above the emptied cells fall (the board's shared rule).</summary>
     public void BlockDownEmptySpace() => BoardRules.Fall(allBlock, BoardSize, static b => b.FixBlockMove());

@@ -68,6 +68,16 @@ public class GuideUI : SceneSingleton<GuideUI>
     private void CloseIconIntro() =>
         Scene.Tweens.DelayedCall(0.2f, () => Page(0)?.Find("CloseButton/Anim")?.GetComponent<IconAnimation>()?.InAnimation(), this);
 
+    /// <summary>The index page's close control, and the back key there: the pages go and the key goes to the screen beneath.</summary>
+    public void CloseGuide()
+    {
+        SoundManager.PlaySfx("sfx_interface_button_back");
+        Tutorial?.SetAllBlockCollider(false);
+        SetTouchInput(false);
+        ScreenManager.Of(Scene).Hide("Tutorial", "Layout");
+        Tutorial?.BackKeyToMain();
+    }
+
     public void SetTouchInput(bool on)
     {
         input ??= GetComponent<CanvasGroup>();
@@ -98,14 +108,7 @@ public class GuideUI : SceneSingleton<GuideUI>
                 SoundManager.PlaySfx("sfx_interface_button_standard");
             });
         }
-        Bind(index, "CloseButton", () =>
-        {
-            SoundManager.PlaySfx("sfx_interface_button_back");
-            Tutorial?.SetAllBlockCollider(false);
-            SetTouchInput(false);
-            ScreenManager.Of(Scene).Hide("Tutorial", "Layout");
-            Tutorial?.BackKeyToMain();
-        });
+        Bind(index, "CloseButton", CloseGuide);
         for (int i = 1; i < PageCount; i++)
         {
             if (Page(i) is not { } topic) continue;

@@ -12,23 +12,9 @@ using QB.Enum;
 /// drop-in, fall, selection and upgrade animations. It grants, counts and saves nothing; the lesson decides what
 /// the board does.
 /// </summary>
-public class TTBlock : Component, IBoardCell
+public class TTBlock : PracticeCell<TTBlock>
 {
-    public SceneObject? bParent;
-    public SceneObject? posParent;
-    public SceneObject? mParent;
-    public Image? blockImg;
-    public SceneObject? touchTr;
-    public Canvas? canvas;
-    public int posX;
-    public int posY;
-    public int level;
     public BlockType type;
-
-    /// <summary>The cell holds a block: from the end of its drop-in until it is hidden.</summary>
-    public bool Active;
-
-    public SceneObject? posTr;
 
     /// <summary>Resting drawing order of the top row; each row down draws two above the one before.</summary>
     public const int RestingOrder = 2010;
@@ -40,58 +26,26 @@ public class TTBlock : Component, IBoardCell
 
     private SceneObject? numBg;
     private Text? num;
-    private BoxCollider2D? boxCollider;
-    private Image? touchImage;
 
     private static ThemeManager? Theme => SceneSingleton<ThemeManager>.Instance;
 
-    public BoxCollider2D? Collider => boxCollider ??= GetComponent<BoxCollider2D>();
+    protected override int Columns => Side;
+
+    protected override int TopRowOrder => RestingOrder;
 
     protected override void Awake() => Bind();
 
-    private void Bind()
+    protected override void BindParts()
     {
-        if (blockImg != null) return;
-        blockImg = Object.FindChild("Image")?.GetComponent<Image>();
-        touchTr = Object.FindChild("TouchEffect");
-        touchImage = touchTr?.GetComponent<Image>();
         numBg = Object.FindChild("NumBg");
         num = Object.FindChild("Num")?.GetComponent<Text>();
-        canvas = GetComponent<Canvas>();
     }
 
-    // ---- placement -------------------------------------------------------------------------------------------
+    public void SetTTParent(SceneObject? blockParent, SceneObject? positionParent, SceneObject? makeParent) =>
+        SetParents(blockParent, positionParent, makeParent);
 
-    public void SetPos(int x, int y)
-    {
-        posX = x;
-        posY = y;
-    }
-
-    public void SetTTParent(SceneObject? blockParent, SceneObject? positionParent, SceneObject? makeParent)
-    {
-        bParent = blockParent;
-        posParent = positionParent;
-        mParent = makeParent;
-    }
-
-    public Image? GetBlockImage()
-    {
-        Bind();
-        return blockImg;
-    }
-
-    public bool IsContainPos(TTBlock other) => other.posX == posX && other.posY == posY;
-
-    int IBoardCell.CellX => posX;
-    int IBoardCell.CellY => posY;
-    bool IBoardCell.IsFilled => Active;
-    void IBoardCell.PlaceAt(int x, int y) => SetPos(x, y);
-
-    /// <summary>The anchor of a cell: "pos" followed by x + 5y + 1 under the board's position parent.</summary>
-    private SceneObject? CellAnchor(int x, int y) => posParent?.FindChild("pos" + (x + Side * y + 1).ToString(CultureInfo.InvariantCulture));
-
-    private SceneObject? SpawnAnchor(int x) => mParent?.FindChild("pos" + (x + 1).ToString(CultureInfo.InvariantCulture));
+    /// <summary>A wildcard asked for by the layout (level 0) or made by a lesson.</summary>
+    public override bool IsWild => type == BlockType.EX;
 
     // ---- making ----------------------------------------------------------------------------------------------
 
@@ -119,8 +73,8 @@ public class TTBlock : Component, IBoardCell
         Bind();
         level = lv;
         type = BlockType.NORMAL;
-        if (lv == 101) type = BlockType.REWARD;
-        else if (lv == 0)
+        if (lv == BlockLevels.FirstReward) type = BlockType.REWARD;
+        else if (lv == BlockLevels.DrawnWildcard)
         {
             level = ExBlock.Unbound;
             type = BlockType.EX;
@@ -142,44 +96,24 @@ public class TTBlock : Component, IBoardCell
     /// <summary>Drops in from above its column: lower rows first, a little apart.</summary>
     public void MakeBlockMove()
     {
-        Bind();
-        KillMotion();
-        if (bParent != null && Object.Parent != bParent) Object.SetParent(bParent);
-        posTr = CellAnchor(posX, posY);
-        if (SpawnAnchor(posX) is { } spawn) Object.Position = spawn.Position with { Z = Object.Position.Z };
-        SetCanvasOrder();
-        SetCollider(false);
-        Active = false;
+        BeginDropIn();
         ShowLevel(false);
-        float a = 0.1f - 0.01f * posY;
-        float wait = Scene.Random.Range(a / 2f, a);
-        var s = Sequence();
+        var s = NewSequence();
         s.Append(Object.TweenScale(1f, 0.1f));
-        s.AppendInterval(wait);
-        s.AppendCallback(() =>
-        {
-            Object.SetActive(true);
-            SoundManager.PlaySfx("sfx_block_respawn");
-        });
-        if (posTr != null) s.Append(Object.TweenMove(posTr.Position with { Z = Object.Position.Z }, 0.1f));
-        s.AppendCallback(() =>
-        {
-            SetCollider(true);
-            Active = true;
-        });
+        s.AppendInterval(DropWait());
+        s.AppendCallback(Appear);
+        if (MoveToAnchor(0.1f) is { } move) s.Append(move);
+        s.AppendCallback(Landed);
     }
 
     /// <summary>Falls to the cell it was given, then squashes as it lands.</summary>
     public void FixBlockMove()
     {
-        Bind();
-        KillMotion();
-        posTr = CellAnchor(posX, posY);
-        SetCanvasOrder();
-        var s = Sequence();
+        BeginFall();
+        var s = NewSequence();
         s.Append(Object.TweenScale(1f, 0.1f));
         s.AppendInterval(Scene.Random.Range(0.01f, 0.1f));
-        if (posTr != null) s.Append(Object.TweenMove(posTr.Position with { Z = Object.Position.Z }, 0.1f));
+        if (MoveToAnchor(0.1f) is { } move) s.Append(move);
         s.AppendInterval(0.1f);
         if (blockImg != null)
         {
@@ -190,26 +124,7 @@ public class TTBlock : Component, IBoardCell
         }
     }
 
-    /// <summary>Slides onto another cell's place (the merge).</summary>
-    public void MoveToBlock(TTBlock target, float duration) =>
-        Object.TweenMove(target.Object.Position with { Z = Object.Position.Z }, duration).SetTarget(this);
-
-    // ---- drawing order and badges ------------------------------------------------------------------------------
-
-    public void SetCanvasOrder() => SetCanvasOrder(RestingOrder + 2 * posY);
-
-    public void SetCanvasOrder(int order)
-    {
-        Bind();
-        if (canvas != null) canvas.SortOrder = order;
-    }
-
-    public int CanvasOrder => canvas?.SortOrder ?? 0;
-
-    public void SetCollider(bool on)
-    {
-        if (Collider is { } c) c.Enabled = on;
-    }
+    // ---- badges and selection ------------------------------------------------------------------------------
 
     public void ShowLevel(bool show)
     {
@@ -221,27 +136,15 @@ public class TTBlock : Component, IBoardCell
         if (plain) num.Value = level.ToString(CultureInfo.InvariantCulture);
     }
 
-    // ---- selection -------------------------------------------------------------------------------------------
-
-    public void SelectBlockEffect()
+    public override void SelectBlockEffect()
     {
         Bind();
         ShowLevel(false);
         Object.TweenScale(0.8f, 0.1f).SetTarget(this);
-        if (touchTr is null) return;
-        var flash = touchTr;
-        Scene.Tweens.KillObject(flash);
-        flash.SetActive(true);
-        flash.LocalScale = Vector2.One;
-        if (touchImage != null) touchImage.Alpha = 1f;
-        var s = Scene.Tweens.Sequence();
-        s.SetTarget(flash);
-        s.Insert(0f, flash.TweenScale(2f, 0.3f));
-        if (touchImage != null) s.Insert(0.05f, touchImage.TweenFade(0f, 0.25f));
-        s.InsertCallback(0.3f, () => flash.SetActive(false));
+        TapFlash();
     }
 
-    public void UnselectBlockEffect() => Object.TweenScale(1f, 0.1f).SetTarget(this);
+    public override void UnselectBlockEffect() => Object.TweenScale(1f, 0.1f).SetTarget(this);
 
     // ---- upgrade, change and hide ----------------------------------------------------------------------------
 
@@ -264,8 +167,7 @@ public class TTBlock : Component, IBoardCell
             AddTag<RewardBlock>().rLevel = level;
             type = BlockType.REWARD;
             SetPicture(RewardSprite(level));
-            int top = SceneSingleton<GlobalData>.Instance?.MAX_REWARD_BLCOK_LEVEL ?? 103;
-            if (level == (top > 0 ? top : 103))
+            if (level == BlockLevels.TopRewardLevel)
                 SceneSingleton<EffectManager>.Instance?.ShowEffect(Object.Position, "CommonEffect_rbWait", Object);
         }
         else
@@ -275,7 +177,7 @@ public class TTBlock : Component, IBoardCell
         }
         SetCanvasOrder(UpgradeOrder);
         SoundManager.PlaySfx("sfx_block_create");
-        var s = Sequence();
+        var s = NewSequence();
         s.Append(Object.TweenScale(2f, 0.2f));
         s.AppendInterval(0.2f);
         s.Append(Object.TweenScale(1f, 0.15f));
@@ -306,7 +208,7 @@ public class TTBlock : Component, IBoardCell
     }
 
     /// <summary>Takes the block off the board and back to the pool; the cell stays on the board's list for the refill.</summary>
-    public void HideBlock()
+    public override void HideBlock()
     {
         Bind();
         if (GetComponent<ExBlock>() is { } ex)
@@ -322,33 +224,15 @@ public class TTBlock : Component, IBoardCell
         }
         SoundManager.PlaySfx("sfx_block_delete");
         KillMotion();
-        Active = false;
-        Object.SetActive(false);
-        Object.LocalPosition = new Vector3(0f, 2000f, 0f);
-        SceneSingleton<ObjectPool>.Instance?.RestoreObject(Object);
+        ReturnToPool();
     }
 
-    private void RemoveTags()
-    {
-        GetComponent<ExBlock>()?.DestroyComponent();
-        if (GetComponent<RewardBlock>() is { } r)
-        {
-            ReturnAttachedEffect();
-            r.DestroyComponent();
-        }
-    }
+    private void RemoveTags() => CellTags.Remove(Object);
 
     /// <summary>A top reward block's waiting glow rides on the cell; it goes back to its pool with the tag.</summary>
-    private void ReturnAttachedEffect()
-    {
-        var skin = Object.GetComponentInChildren<SkeletonAnimation>(true);
-        if (skin is null) return;
-        var marker = skin.Object.GetComponentInParent<PooledObject>();
-        if (marker != null && marker.Object != Object && SceneSingleton<ObjectPool>.Instance is { } pool) pool.RestoreObject(marker);
-        else skin.Object.SetActive(false);
-    }
+    private void ReturnAttachedEffect() => CellTags.ReturnAttachedEffect(Object);
 
-    private void KillMotion()
+    protected override void KillMotion()
     {
         Scene.Tweens.Kill(this);
         Scene.Tweens.KillObject(Object);
@@ -369,7 +253,7 @@ public class TTBlock : Component, IBoardCell
     private static Sprite? RewardSprite(int rewardLevel)
     {
         var list = Theme?.rBlock;
-        int i = rewardLevel - 101;
+        int i = rewardLevel - BlockLevels.FirstReward;
         return list != null && i >= 0 && i < list.Length ? list[i] : null;
     }
 
@@ -392,13 +276,6 @@ public class TTBlock : Component, IBoardCell
     }
 
     private T AddTag<T>() where T : Component, new() => GetComponent<T>() ?? Object.AddComponent<T>();
-
-    private Sequence Sequence()
-    {
-        var s = Scene.Tweens.Sequence();
-        s.SetTarget(this);
-        return s;
-    }
 
     public override string ToString() =>
         "TTBlock (" + posX.ToString(CultureInfo.InvariantCulture) + "," + posY.ToString(CultureInfo.InvariantCulture) + ") " +

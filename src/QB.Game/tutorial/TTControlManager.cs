@@ -17,8 +17,7 @@ public class TTControlManager : SceneSingleton<TTControlManager>
     /// <summary>True when the finger is over a practice cell other than the last one found, which becomes <see cref="select"/>.</summary>
     public bool CastRay()
     {
-        Vector2 point = Scene.GetService<InputSystem>()?.PointerPosition ?? Vector2.Zero;
-        return CheckHit(HitCell(point));
+        return CheckHit(HitCell(BoardTouch.Pointer(Scene)));
     }
 
     /// <summary>
@@ -34,7 +33,7 @@ public class TTControlManager : SceneSingleton<TTControlManager>
         foreach (var cell in tutorial.allBlock)
         {
             var c = cell.Collider;
-            if (c is null || !c.IsActiveAndEnabled || !c.ContainsWorldPoint(point)) continue;
+            if (c is null || !c.TakesHitAt(point)) continue;
             if (cell.CanvasOrder > bestOrder)
             {
                 best = c;
@@ -44,13 +43,7 @@ public class TTControlManager : SceneSingleton<TTControlManager>
         return best;
     }
 
-    public bool CheckHit(BoxCollider2D? hit)
-    {
-        var block = hit?.Object.GetComponent<TTBlock>();
-        if (block is null || block == select) return false;
-        select = block;
-        return true;
-    }
+    public bool CheckHit(BoxCollider2D? hit) => BoardTouch.Take(hit, ref select);
 
     /// <summary>Touch-down: the chain may start on the touched cell (true: the drag begins).</summary>
     public bool TouchEnter()
@@ -68,12 +61,9 @@ public class TTControlManager : SceneSingleton<TTControlManager>
     {
         var tutorial = Tutorial;
         if (select is null || tutorial is null || !tutorial.push) return;
-        if (!tutorial.CheckTTBlockUnselect(select) && tutorial.CheckTTBlockSelect(select))
-        {
-            tutorial.DrawLine(select);
-            return;
-        }
-        select = null;
+        // A step back or a refused cell forgets the cell, so the one under a resting finger is tried again.
+        if (tutorial.CheckTTBlockUnselect(select) || !tutorial.CheckTTBlockSelect(select)) select = null;
+        else tutorial.DrawLine(select);
     }
 
     /// <summary>

@@ -33,8 +33,11 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
     public Button? nextButton;
     public Button? closeButton;
     public List<TTBlock> allBlock = new();
-    public List<TTBlock> touchBlock = new();
-    public List<BlockLine> blockLine = new();
+    public List<TTBlock> touchBlock => Chain.Cells;
+    public List<BlockLine> blockLine => Chain.Segments;
+
+    /// <summary>The practice chain being dragged, with its link segments.</summary>
+    public MergeChain<TTBlock> Chain { get; }
 
     /// <summary>The step: 0..17 for the basic, wildcard and reward lessons, 101..104 for the heart lesson.</summary>
     public int ttIndex;
@@ -107,6 +110,8 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
 
     // ---- creation ----------------------------------------------------------------------------------------------
 
+    public TutorialUI() => Chain = new MergeChain<TTBlock>(new LessonChainRules(this));
+
     protected override void Awake()
     {
         SceneObject o = Object;
@@ -155,8 +160,6 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
                     fingers[i] = finger;
 
         allBlock = new List<TTBlock>();
-        touchBlock = new List<TTBlock>();
-        blockLine = new List<BlockLine>();
 
         logoGroup?.Object.SetActive(true);
         _ = Instance;
@@ -650,6 +653,7 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
         }
         button.Object.SetActive(true);
         button.OnClick.AddListener(EndReward);
+        SetHole(rect?.Parent?.FindChild("FlowGift"));
     }
 
     // ---- the ends ------------------------------------------------------------------------------------------
@@ -785,10 +789,18 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
         Save();
     }
 
-    /// <summary>The back key during a lesson replayed from the help pages: back to the pages.</summary>
+    /// <summary>
+    /// The back key during a lesson replayed from the help pages: back to the pages. On the pages themselves, with
+    /// no lesson replayed, it closes them as their close control does, so the key is never left idle there.
+    /// </summary>
     public void CloseReturnGuide()
     {
         var pages = Guide;
+        if (pages is { guideHide: false } && GuideShowing)
+        {
+            pages.CloseGuide();
+            return;
+        }
         if (pages is not { guideHide: true }) return;
         pages.guideHide = false;
         StartGuide();
@@ -807,7 +819,8 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
         }
         var flowRect = rect?.Parent?.FindChild("Flow" + ttIndex.ToString(CultureInfo.InvariantCulture));
         SetHole(flowRect);
-        if (flowRect != null && ttIndex == 102) itemShopUi?.SetActive(true);
+        // The tip names the heart shop until the shop itself opens with its own title.
+        itemShopUi?.SetActive(flowRect != null && ttIndex == 102);
     }
 
     private void SetHole(SceneObject? like)

@@ -46,6 +46,40 @@ public class BgmTitleTests
         Assert.Equal(["https://example.com/evening"], browser.Opened);
     }
 
+    [Theory]
+    [InlineData("https://example.com/evening", true)]
+    [InlineData("", false)]
+    [InlineData("  ", false)]
+    public void TheBannerOffersItsLinkButtonOnlyForATrackWithALink(string url, bool shown)
+    {
+        var a = Start(AudioScene.Track(1, "bgm_3", "Evening", url));
+        a.Seconds(5.05);
+        Assert.Equal("bgm_3", a.Bgm.Clip?.Name);
+        Assert.Equal(shown, Jukebox.linkButton!.Object.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Tutorial", "Layout")]
+    [InlineData("StageStartPopup", "Main")]
+    public void TheBanner_WaitsWhileALessonOrTheStageStartShows_ThenSlidesIn(string screen, string category)
+    {
+        var a = Start(AudioScene.Track(1, "bgm_3", "Evening", "https://example.com/evening"));
+        var element = QB.Engine.UI.ScreenElement.Attach(a.Scene.CreateObject(screen), screen, category, visible: true);
+        a.Seconds(5.05 + 2.5);
+        Assert.Equal("bgm_3", a.Bgm.Clip?.Name);
+        Assert.Equal(-1000f, BannerX);
+        a.Seconds(6);
+        Assert.Equal(-1000f, BannerX);
+
+        QB.Engine.UI.ScreenManager.Of(a.Scene).Hide(element);
+        a.Seconds(0.6);
+        Assert.Equal(-360f, BannerX);
+        a.Seconds(4.5);
+        Assert.Equal(-360f, BannerX);
+        a.Seconds(2.2);
+        Assert.Equal(-1000f, BannerX);
+    }
+
     private sealed class Browser : IUrlOpener
     {
         public List<string> Opened { get; } = [];

@@ -403,4 +403,36 @@ public class DailyRewardTests
         d.Seconds(0.6);
         Assert.NotEqual(BBState.DailyReward_Wait, d.BackKey.state);
     }
+    [Theory]
+    [InlineData("closed with its boxes unopened", true)]
+    [InlineData("left before any merge", false)]
+    public void OnceTheGiftIsClosed_ItsBlocksTakeNoTouch_AndTheBoardChainsThroughTheCellsUnderThem(string how, bool ended)
+    {
+        using var d = new DailyScene();
+        d.Open();
+        if (ended)
+        {
+            d.EndOn(1, 2, 2, 1);
+            d.OpenBox(1);
+        }
+        d.Press("CloseButton");
+        d.Seconds(0.6);
+        Assert.False(d.Visible);
+        Assert.Contains(d.Popup.allBlock, b => b.Object.ActiveInHierarchy);
+
+        // A ring of level-1 blocks round the centre passes (1,1), (3,1), (3,3) and (1,3).
+        d.Main.Deal(
+            "5 6 5 6 5",
+            "6 1 1 1 6",
+            "5 1 7 1 5",
+            "6 1 1 1 6",
+            "5 6 5 6 5");
+        (int, int)[] ring = [(1, 1), (2, 1), (3, 1), (3, 2), (3, 3), (2, 3), (1, 3), (1, 2)];
+        d.Host.Press(d.Main.CellPoint(1, 1));
+        foreach (var (x, y) in ring.Skip(1)) d.Host.Move(d.Main.CellPoint(x, y));
+        Assert.True(ring.SequenceEqual(d.Main.Game.touchBlock.Select(b => (b.data.posX, b.data.posY))), how);
+        d.Host.Release(d.Main.CellPoint(1, 2));
+        d.Main.SettleBoard();
+        Assert.True(d.Main.Level(1, 2) > 1, how);
+    }
 }

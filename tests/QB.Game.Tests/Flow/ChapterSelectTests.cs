@@ -217,24 +217,23 @@ public class ChapterSelectTests
         Assert.Equal(5, pager.selectUiIndex);
     }
 
-    [Fact]
-    public void ANewChapterIsAnnouncedOnce_OnlyForTheChapterTheStageBeingPlayedOpens()
+    [Theory]
+    [InlineData(0, 3, 9, false)] // free play
+    [InlineData(1, 2, 9, false)] // stage 1-2 opens no chapter
+    [InlineData(1, 3, 3, false)] // stage 1-3 opens the next chapter, but is still being played
+    [InlineData(1, 3, 4, true)]  // ... and once it is cleared, the chapter is announced
+    public void ANewChapterIsAnnouncedOnce_OnlyWhenTheStageBeingPlayedHasOpenedIt(long theme, int stage, int progress, bool announced)
     {
         using var f = new FlowScene();
         var pager = Open(f);
+        f.Stage.nowFreeMode = theme == 0;
+        f.Stage.nowStageTheme = theme;
+        f.Stage.nowStageIndex = stage;
+        f.Stage.userStage.Find(r => r.ThemeId == 1)!.StageIndex = progress;
         pager.CheckNextThemeOpen();
-        Assert.False(f.Visible("NewChapterPopup"));
-
-        f.Stage.nowFreeMode = false;
-        f.Stage.nowStageTheme = 1;
-        f.Stage.nowStageIndex = 2;
-        pager.CheckNextThemeOpen();
-        Assert.False(f.Visible("NewChapterPopup"));
-
-        f.Stage.nowStageIndex = 3;
-        pager.CheckNextThemeOpen();
-        Assert.True(f.Visible("NewChapterPopup"));
-        Assert.Contains(101L, f.Stage.newThemeCheck);
+        Assert.Equal(announced, f.Visible("NewChapterPopup"));
+        Assert.Equal(announced, f.Stage.newThemeCheck.Contains(101L));
+        if (!announced) return;
         f.Seconds(0.6);
         Assert.Equal(BBState.NewChapter, f.BackKey.state);
         Assert.Equal(BBState.ModeSelect_Main, f.BackKey.before);

@@ -31,6 +31,7 @@ public class ModeSelectTests
         Assert.Equal(!enough, f.Active(Free + "Mode6Image/Disable/Enough"));
         Assert.Equal(!enough, f.Active(Free + "Mode6Button/Image/Disable"));
         Assert.True(f.Active(Free + "Mode6Button/Buy"));
+        Assert.True(f.Active(Free + "Unlock"));
         int saves = f.Save.saveCount;
 
         f.Press(Free + "Mode6Button");
@@ -48,6 +49,7 @@ public class ModeSelectTests
         Assert.True(f.Active(Free + "Mode6Button/Start"));
         Assert.False(f.Active(Free + "Mode6Button/Buy"));
         Assert.False(f.Active(Free + "Mode6Image/Disable"));
+        Assert.False(f.Active(Free + "Unlock"));
         Assert.Equal(5, f.Data.BOARD_SIZE);
 
         f.Press(Free + "Mode6Button");
@@ -100,7 +102,7 @@ public class ModeSelectTests
     }
 
     [Fact]
-    public void ClosedOnScreenAfterTheSideMenu_ABackPressRunsTheCloseAgain()
+    public void ClosedOnScreenAfterTheSideMenu_TheBackKeyGoesToTheMainScreenAtOnce()
     {
         using var f = new FlowScene();
         OpenFromSideMenu(f);
@@ -109,13 +111,12 @@ public class ModeSelectTests
         f.Press(M + "CloseButton");
         Assert.False(f.Visible("ModeSelectPopup"));
         Assert.True(f.Screens.IsVisible("TopInfoGroup", "Layout"));
-
-        f.Screens.Hide("TopInfoGroup", "Layout");
-        f.Host.Back();
-        Assert.True(f.Screens.IsVisible("TopInfoGroup", "Layout"));
-        Assert.False(f.Visible("GameResultPopup"));
-        f.Seconds(0.6);
         Assert.Equal(BBState.Main, f.BackKey.state);
+
+        f.Host.Back();
+        Assert.True(f.Visible("TwoButtonPopup"));
+        Assert.False(f.Visible("GameResultPopup"));
+        Assert.False(f.Visible("ModeSelectPopup"));
     }
 
     [Fact]

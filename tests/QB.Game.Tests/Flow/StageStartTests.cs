@@ -112,6 +112,7 @@ public class StageStartTests
         notice.OpenPopup(DataUtil.GetChallengeData(101, 1));
         Assert.Single(f.Stage.newThemeCheck, t => t == 101);
 
+        f.Screens.Show("ModeSelectPopup", "Main"); // the chapter select the notice lies over
         f.BackKey.SetStateDelay(BBState.NewChapter, BBState.ModeSelect_Result, 0.5f);
         f.Seconds(0.6);
         f.Host.Back();

@@ -56,4 +56,18 @@ public class HeartShopTests
     }
 
     private static long DataUtil_Price(CurrencyType t) => QB.Data.DataUtil.GetHeartItemInfo(t)!.HeartPointCount;
+
+    [Fact]
+    public void ClosedByItsButton_TheHeartShopHandsTheBackKeyToTheMainScreenAtOnce()
+    {
+        using var s = Started();
+        s.Tap("BottomMenuArea/MenuButton1");
+        s.Host.StepSeconds(0.6);
+        Assert.Equal(BBState.HeartShop, s.BackKey.state);
+        s.Tap("BottomMenuArea/HeartShop/CloseButton");
+        Assert.Equal(BBState.Main, s.BackKey.state);
+        s.Host.StepSeconds(0.5);
+        s.Host.Back();
+        Assert.True(s.Screens.IsVisible("TwoButtonPopup", "Main"));
+    }
 }

@@ -105,11 +105,28 @@ public class StartUpTests
         Assert.True(s.Main.jsonDataLoaded);
         Assert.Contains(SceneSingleton<ThemeManager>.Instance!.block, b => b != null);
         Assert.Equal("", s.Data.DeviceId);
-        // Without the device id the cloud read cannot start, so the save stays unsettled.
+        Assert.Equal(1, s.Save.loadCount); // the first load follows the tables in the same step
+
+        // Without the device id the cloud read cannot start, so the save stays unsettled and no load is retried.
         s.Host.StepSeconds(0.3);
         Assert.False(s.Save.checkGoogle);
-        Assert.True(s.Host.StepUntil(() => s.Save.checkGoogle, 120));
-        Assert.NotEqual("", s.Data.DeviceId);
+        Assert.Equal("", s.Data.DeviceId);
+        Assert.Equal(1, s.Save.loadCount);
+
+        // Once the id is known, the load is retried on every step until the save settles, and then no more.
+        Assert.True(s.Host.StepUntil(() => s.Data.DeviceId != "", 120));
+        int atId = s.Save.loadCount;
+        int steps = 0;
+        while (!s.Save.checkGoogle && steps < 120)
+        {
+            s.Host.Step();
+            steps++;
+            if (!s.Save.checkGoogle) Assert.Equal(atId + steps, s.Save.loadCount);
+        }
+        Assert.True(s.Save.checkGoogle);
+        int settled = s.Save.loadCount;
+        s.Host.StepSeconds(0.5);
+        Assert.Equal(settled, s.Save.loadCount);
         Assert.Contains("SaveData default.", s.Log.Messages);
     }
 

@@ -138,8 +138,7 @@ public class GamesServiceTests
     [InlineData(" ACH_1 = x1 ; ; =nokey; ACH_14= ", "ACH_14", "ACH_14")]
     public void ServiceIds_ComeFromTheBuildsMap_AndAKeyItLeavesOutIsItsOwnId(string map, string key, string id)
     {
-        Dictionary<string, string> ids = OnlineSettings.ParseIds(map);
-        Assert.Equal(id, ids.TryGetValue(key, out string? found) ? found : key);
+        Assert.Equal(id, OnlineSettings.GamesServiceId(OnlineSettings.ParseIds(map), key));
     }
 }
 

@@ -37,6 +37,14 @@ internal sealed class PopupScene
         Data.QBTextTable.Add(new QBText { Id = Data.QBTextTable.Count + 1, Keycode = key, en = en, kr = kr });
     }
 
+    /// <summary>A bare screen element standing in for a screen the back key's states name, shown.</summary>
+    public void ShowScreen(string name, string category = "Main")
+    {
+        if (Screens.Get(name, category) is not { } element)
+            element = ScreenElement.Attach(Scene.CreateObject(name, Scene.Find("Main")), name, category, visible: false);
+        Screens.Show(element);
+    }
+
     /// <summary>Presses the back key for one step.</summary>
     public void PressBack()
     {

@@ -210,14 +210,33 @@ public class TransportTests
         Assert.Empty(s.Http.Requests);
     }
 
+    /// <summary>The settings as the build writes them into the game, read the way the game reads its own.</summary>
     [Theory]
-    [InlineData("short")]
-    [InlineData("0123456789abcdefghijklmnop")]
-    [InlineData("0123456789abcdefghijklm\u00e9")]
-    public void TheServerKeyMustBe24AsciiCharacters(string key)
+    [InlineData(null, null, null, QBHttpManager.DEVELOPMENT_HOST, ServerCryotogaphy.NONE, "QB-development-key-00000")]
+    [InlineData("http://127.0.0.1:5080", "ENCRYPT", "0123456789abcdefghijklmn", "http://127.0.0.1:5080", ServerCryotogaphy.ENCRYPT, "0123456789abcdefghijklmn")]
+    [InlineData("https://api.test", "NONE", "short", "https://api.test", ServerCryotogaphy.NONE, "")]
+    [InlineData("https://api.test", "ENCRYPT", "0123456789abcdefghijklmnop", "https://api.test", ServerCryotogaphy.ENCRYPT, "")]
+    [InlineData("https://api.test", "ENCRYPT", "0123456789abcdefghijklm\u00e9", "https://api.test", ServerCryotogaphy.ENCRYPT, "")]
+    [InlineData("https://api.test", "encrypt", null, "https://api.test", (ServerCryotogaphy)(-1), "QB-development-key-00000")]
+    public void TheBuildsServerSettingsAreReadAndAKeyThatIsNot24AsciiCharactersIsNone(string? host, string? coding,
+        string? key, string wantHost, ServerCryotogaphy wantCoding, string wantKey)
     {
-        Assert.True(QBHttpManager.IsValidKey(QBHttpManager.HTTP_CRYPTO_KEY));
-        Assert.Throws<ArgumentException>(() => QBHttpManager.HTTP_CRYPTO_KEY = key);
+        var written = new Dictionary<string, string?> { ["QB.ServerHost"] = host, ["QB.ServerCryptography"] = coding, ["QB.ServerKey"] = key };
+        var settings = QBHttpManager.ReadBuildSettings(written.GetValueOrDefault);
+        Assert.Equal((wantHost, wantCoding, wantKey), (settings.Host, settings.Cryptography, settings.Key));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("0123456789abcdefghijklm\u00e9")]
+    public void AnEncryptedSendWithoutAValidKeyIsRefusedAndNothingIsSent(string key)
+    {
+        using var s = new ServerScene();
+        var e = Assert.Throws<InvalidOperationException>(() =>
+            QBHttpManager.MakeHttpRequest(Request, null, Url, ServerCryotogaphy.ENCRYPT, key));
+        Assert.StartsWith("Invalid Server Key", e.Message, StringComparison.Ordinal);
+        s.Host.Step(3);
+        Assert.Empty(s.Http.Requests);
     }
 
     private sealed class SilentClient : IHttpClient

@@ -91,13 +91,14 @@ public class CouponTests
     }
 
     [Fact]
-    public void WithoutAnAccount_OkSendsNothing_AndTheEntryStaysOpen()
+    public void WithoutAnAccount_OkSendsNothing_AndSaysCouponsNeedTheServer()
     {
         using var s = new ShopScene(new FakeGameServer { RefuseLogin = true });
         Enter(s, "SPRING-24");
         PressOk(s);
         Assert.False(s.Waiting);
         Assert.Empty(s.Sent("UseCoupon"));
-        Assert.True(s.Host.IsVisible(Entry));
+        Assert.False(s.Host.IsVisible(Entry));
+        Assert.Equal(("Notice_Title", "Notice_Offline"), s.DialogTexts);
     }
 }

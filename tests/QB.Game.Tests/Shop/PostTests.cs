@@ -16,7 +16,7 @@ public class PostTests
         using var s = LoggedIn();
         s.ServePosts(
             Post(5, 1, (long)CurrencyType.Coin, 3000, s.Now, hours: 30, message: "Welcome"),
-            Post(6, 1, (long)CurrencyType.HeartPoint, 5, s.Now, hours: 2, message: "Thanks"),
+            Post(6, 1, (long)CurrencyType.HeartPoint, 5, s.Now, hours: 2, message: "<color=red>Thanks</color>"),
             Post(7, 3, 101001, 1, s.Now, hours: 0.5, message: "A skin"));
         s.Screens.Show("PostPopup", "Main");
         PostPopup.Instance!.GetPostList();
@@ -29,12 +29,14 @@ public class PostTests
         Assert.Equal(new long[] { 5, 6, 7 }, rows.Select(r => r.data!.Id));
         Assert.Equal(("Welcome", "3,000", "1 Day"), (rows[0].desciption!.Value, rows[0].count!.Value, rows[0].remain!.Value));
         Assert.Equal("1 Hour", rows[1].remain!.Value);
+        // The server's text is drawn as it came, markup and all.
+        Assert.Equal(("<color=red>Thanks</color>", false), (rows[1].desciption!.Value, rows[1].desciption!.RichText));
         Assert.Equal("29:59", rows[2].remain!.Value);
         Assert.Equal("Image/UI/icon_coin", rows[0].icon!.Sprite!.Path);
         Assert.Equal("Image/ingame/theme_101/block_1", rows[2].icon!.Sprite!.Path);
         Assert.False(s.Host.Require(ShopScene.Post + "IconEmpty").ActiveSelf);
         s.Seconds(0.5);
-        Assert.Equal((BBState.Post, BBState.Main), (s.BackKey.state, s.BackKey.before));
+        Assert.Equal((BBState.Post, BBState.SideMenu), (s.BackKey.state, s.BackKey.before));
 
         s.Host.Back();
         s.Seconds(0.6);
@@ -108,7 +110,7 @@ public class PostTests
         Assert.Equal([6L], s.ShownRows().Select(r => r.data!.Id));
         Assert.True(s.Game.Save.saveCount > saves);
         s.Seconds(0.5);
-        Assert.Equal(message != null ? (BBState.OneButton, BBState.Post) : (BBState.Post, BBState.Main),
+        Assert.Equal(message != null ? (BBState.OneButton, BBState.Post) : (BBState.Post, BBState.SideMenu),
             (s.BackKey.state, s.BackKey.before));
     }
 

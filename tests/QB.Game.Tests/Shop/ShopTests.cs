@@ -110,8 +110,41 @@ public class ShopTests
         Assert.True(s.Screens.IsVisible("OneButtonPopup", "Main"));
         Assert.Equal(("PurchaseCompleteTitle", "PurchaseCompleteTxt"), s.DialogTexts);
         Assert.True(s.Game.Save.saveCount > saves);
-        Assert.Equal(BBState.Shop, s.BackKey.state);
+        s.Seconds(0.5);
+        Assert.Equal((BBState.OneButton, BBState.Shop), (s.BackKey.state, s.BackKey.before));
         if (code == 204) Assert.True(s.Game.Log.Contains("Shop: store item 204 names boost 99, which has no row"));
+    }
+
+    [Theory]
+    [InlineData("the back key", 101, false)]
+    [InlineData("its OK button", 101, false)]
+    [InlineData("the back key", 107, true)] // the second buy of a buy-once item: "already bought"
+    public void ANoteOverTheShop_IsClosedFirst_ThenTheShop_ThenTheKeyAsksToQuit(string closedBy, long code, bool again)
+    {
+        using var s = Stocked();
+        s.OpenShop();
+        s.Buy("ItemTab", code);
+        if (again)
+        {
+            s.CloseDialog();
+            s.Buy("ItemTab", code);
+            Assert.Equal(("Menu_Shop", "PurchaseAlreadyTxt"), s.DialogTexts);
+        }
+        s.Seconds(0.6);
+        Assert.True(s.Screens.IsVisible("OneButtonPopup", "Main"));
+
+        if (closedBy == "the back key") s.Host.Back();
+        else s.Tap(ShopScene.Dialog + "Button");
+        Assert.False(s.Screens.IsVisible("OneButtonPopup", "Main"));
+        Assert.True(s.Screens.IsVisible("ShopPopup", "Main"));
+        s.Seconds(0.6);
+        Assert.Equal(BBState.Shop, s.BackKey.state);
+        s.Host.Back();
+        Assert.False(s.Screens.IsVisible("ShopPopup", "Main"));
+        s.Seconds(0.6);
+        s.Host.Back();
+        Assert.True(s.Screens.IsVisible("TwoButtonPopup", "Main"));
+        Assert.Equal("EndGamePopupTitle", TwoButtonPopup.Instance!.title!.keycode);
     }
 
     [Fact]

@@ -75,7 +75,7 @@ public class LanguagePickerTests
         Assert.Equal(QBLanguage.KR, m.Data.SelectLanguage);
         Assert.Equal(before, m.Text(MusicLabel));
         m.SettleBackKey();
-        Assert.Equal(backKey ? BBState.SideMenu : BBState.Language, m.State);
+        Assert.Equal(BBState.SideMenu, m.State);
 
         m.Press(Settings + "SideMenuButton1");
         Assert.Equal(m.Languages.colorOn, Plate(m, 5));

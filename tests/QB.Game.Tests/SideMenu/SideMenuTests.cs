@@ -2,6 +2,7 @@ using QB.Engine;
 using QB.Engine.Platform;
 using QB.Enum;
 using QB.Game.Tests.Flow;
+using QB.Layout;
 using static QB.Game.Tests.SideMenu.MenuScene;
 
 namespace QB.Game.Tests.SideMenu;
@@ -168,7 +169,7 @@ public class SideMenuTests
     }
 
     [Fact]
-    public void WhileSignedOut_OnePressStartsOneSignIn_AFailureShowsNothing_ASuccessOpensTheScreen()
+    public void WhileSignedOut_OnePressStartsOneSignIn_AFailureSaysSo_ASuccessOpensTheScreen()
     {
         using var m = new MenuScene();
         var games = new SignedOutGames();
@@ -180,6 +181,8 @@ public class SideMenuTests
         Assert.Equal(1, games.SignIns);
         games.Answer(false);
         Assert.Empty(games.Shown);
+        Assert.Equal("Notice_Offline", m.At(Dialog + "DescCenter").GetComponent<QBTextForm>()!.keycode);
+        m.Press(Dialog + "Button");
 
         m.Press(Settings + "SideMenuButton6");
         Assert.Equal(2, games.SignIns);
@@ -188,23 +191,88 @@ public class SideMenuTests
     }
 
     [Fact]
-    public void TheCloseControlKeepsTheBackKeyOnTheMenu_SoALaterBackRunsTheCloseAgain()
+    public void TheCloseControl_HandsTheBackKeyToTheMainScreenAtOnce_SoTheNextBackAsksToQuit()
     {
         using var m = new MenuScene();
         m.Open();
         Assert.Equal(BBState.SideMenu, m.State);
         m.Press(Menu + "CloseButton");
         Assert.False(m.Flow.Visible("SideMenuPopup"));
-        m.Seconds(0.6);
-        Assert.True(m.Screens.IsVisible("TopInfoGroup", "Layout"));
-        Assert.Equal(BBState.SideMenu, m.State);
-
-        m.Screens.Hide("TopInfoGroup", "Layout");
-        m.Host.Back();
-        m.Seconds(0.6);
-        Assert.False(m.Flow.Visible("SideMenuPopup"));
-        Assert.True(m.Screens.IsVisible("TopInfoGroup", "Layout"));
         Assert.Equal(BBState.Main, m.State);
+        m.Seconds(0.6);
+        Assert.True(m.Screens.IsVisible("TopInfoGroup", "Layout"));
+
+        m.Host.Back();
+        Assert.True(m.Flow.Visible("TwoButtonPopup"));
+        Assert.False(m.Flow.Visible("SideMenuPopup"));
+    }
+
+    /// <summary>What the player sees of the pair and the quit question: "upper", "menu", "quit", space-separated.</summary>
+    private static string Showing(MenuScene m, string upper, string category)
+    {
+        var seen = new List<string>();
+        bool quit = m.Flow.Visible("TwoButtonPopup") && TwoButtonPopup.Instance!.title!.keycode == "EndGamePopupTitle";
+        if (!quit && m.Screens.IsVisible(upper, category)) seen.Add("upper");
+        if (m.Flow.Visible("SideMenuPopup")) seen.Add("menu");
+        if (quit) seen.Add("quit");
+        return string.Join(" ", seen);
+    }
+
+    [Theory]
+    [InlineData("language picker", "SettingGroup/SideMenuButton1", "LanguagePopup", "Main", "LanguagePopup/Bg/CloseButton", "menu")]
+    [InlineData("coupon dialog", "SettingGroup/SideMenuButton8", "OneButtonPopup", "Main", "OneButtonPopup/Bg/CloseButton", "menu")]
+    [InlineData("post box", "SettingGroup/PostBoxButton", "PostPopup", "Main", "PostPopup/Popup/CloseButton", "menu")]
+    [InlineData("mission abort", "mission", "TwoButtonPopup", "Main", "TwoButtonPopup/Bg/CloseButton", "menu")]
+    [InlineData("mission reward", "reward", "OneButtonPopup", "Main", "OneButtonPopup/Bg/CloseButton", "menu")]
+    // The menu's help pages: the key closes the menu beneath first, then the pages.
+    [InlineData("help pages", "SettingGroup/SideMenuButton2", "Tutorial", "Layout", "", "upper")]
+    public void OverTheSideMenu_EveryBackPressOrCloseDoesOneThing_DownToTheQuitQuestion(
+        string pair, string opener, string upper, string category, string close, string afterFirstBack)
+    {
+        string closeButton = close.Length > 0 ? FlowScene.Popups + close
+            : MainScreenLayout.RootName + "/TutorialUI/Guide/Popup_0/CloseButton";
+        foreach (bool byButton in new[] { false, true })
+        {
+            using var m = new MenuScene();
+            // The post box opens for a player with a server account (without one it says it is offline).
+            if (pair == "post box") m.Data.UserAccountID = 7;
+            m.Open();
+            if (opener is "mission" or "reward")
+            {
+                m.Popup.CheckMission();
+                var form = m.Popup.missionList.First(f => f.status == MissionStatus.ACTIVE);
+                if (opener == "reward")
+                {
+                    form.uData!.Count = (int)form.mData!.RequireCount2;
+                    form.SetForm(form.uData);
+                    Assert.Equal(MissionStatus.FINISH, form.status);
+                }
+                m.Host.Tap(form.Object.Find(opener == "reward" ? "FinishBg/RewardButton" : "NormalBg/RewardGroup/CancelButton")!.Path);
+            }
+            else
+            {
+                m.Host.Tap(Menu + opener);
+            }
+            m.Seconds(0.6);
+            Assert.Equal("upper menu", Showing(m, upper, category));
+
+            var seen = new List<string>();
+            if (byButton)
+            {
+                m.Host.Tap(closeButton);
+                seen.Add(Showing(m, upper, category));
+                m.Seconds(0.6);
+            }
+            while (seen.Count < 3 && !seen.Contains("quit"))
+            {
+                m.Host.Back();
+                seen.Add(Showing(m, upper, category));
+                m.Seconds(0.6);
+            }
+            string[] expected = [byButton ? "menu" : afterFirstBack, "", "quit"];
+            Assert.True(expected.SequenceEqual(seen),
+                $"{pair}, {(byButton ? "closed by its button" : "by the back key")}: {string.Join(" / ", seen)}");
+        }
     }
 
     [Fact]
@@ -262,6 +330,59 @@ public class SideMenuTests
         m.Seconds(0.15);
         Assert.Equal(starts + 1, photo.startCount);
         Assert.False(photo.gameResultReturn);
+    }
+
+    private const string Dialog = FlowScene.Popups + "OneButtonPopup/Bg/";
+
+    /// <summary>
+    /// Offline (no server account, a games service that cannot sign in): the post box, the coupon's OK and the two
+    /// games-service buttons each say in a one-button dialog that the service needs the network; its OK and the back
+    /// key lead back to the menu, and nothing was sent.
+    /// </summary>
+    [Theory]
+    [InlineData("post box", true)]
+    [InlineData("coupon", true)]
+    [InlineData("achievements", true)]
+    [InlineData("leaderboards", false)]
+    public void OfflineAnOnlineServiceSaysSoInADialog_WhoseOkAndBackKeyReturnToTheMenu(string service, bool ok)
+    {
+        using var m = new MenuScene();
+        var games = new SignedOutGames();
+        m.Scene.SetService<IGamesService>(games);
+        m.Open();
+        switch (service)
+        {
+            case "post box":
+                m.Press(Settings + "PostBoxButton");
+                break;
+            case "coupon":
+                m.Press(Settings + "SideMenuButton8");
+                m.Seconds(0.6);
+                Assert.Equal("Coupon_Desc", m.At(Dialog + "CouponDesc/Text").GetComponent<QBTextForm>()!.keycode);
+                m.Press(Dialog + "Button");
+                break;
+            default:
+                m.Press(Settings + (service == "achievements" ? "SideMenuButton5" : "SideMenuButton6"));
+                games.Answer(false);
+                break;
+        }
+        Assert.True(m.Flow.Visible("OneButtonPopup"));
+        Assert.False(m.Flow.Visible("PostPopup"));
+        Assert.False(m.Host.Require(Dialog + "CouponInput").ActiveSelf);
+        Assert.Equal(("Notice_Title", "Notice_Offline"), (m.At(Dialog + "TitleBg/Title").GetComponent<QBTextForm>()!.keycode,
+            m.At(Dialog + "DescCenter").GetComponent<QBTextForm>()!.keycode));
+        m.Seconds(0.6);
+        Assert.Equal((BBState.OneButton, BBState.SideMenu), (m.State, m.BackKey.before));
+
+        if (ok) m.Press(Dialog + "Button");
+        else m.Host.Back();
+        m.Seconds(0.6);
+        Assert.False(m.Flow.Visible("OneButtonPopup"));
+        Assert.True(m.Flow.Visible("SideMenuPopup"));
+        // Only the start-up's device login went out (and failed: the game has no server).
+        Assert.All(m.Host.Local.Http.Requests, r => Assert.Contains("\"Action\":\"LoginDevice\"",
+            System.Text.Encoding.UTF8.GetString(Convert.FromBase64String(Uri.UnescapeDataString(r.Body))), StringComparison.Ordinal));
+        Assert.Empty(games.Shown);
     }
 
     [Fact]

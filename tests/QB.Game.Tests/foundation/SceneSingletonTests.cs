@@ -55,17 +55,43 @@ public class SceneSingletonTests
         Assert.False(again.IsDestroyed);
     }
 
+    /// <summary>Code that runs while the game quits, after the managers made before it have had their quit hooks.</summary>
+    private sealed class LateQuitter : Component
+    {
+        public readonly List<string> Seen = new();
+
+        protected override void OnApplicationQuit()
+        {
+            Seen.Add(SceneSingleton<GlobalData>.Instance is null ? "no GlobalData" : "GlobalData");
+            Seen.Add(ProbeManager.Instance is null ? "no probe" : "probe");
+        }
+    }
+
     [Fact]
-    public void OnceTheApplicationQuits_NothingIsHandedOut()
+    public void OnceTheApplicationQuits_NothingIsHandedOut_NotEvenToTheQuitHooksThatRunAfterIt()
     {
         using var f = new FoundationScene();
-        Assert.NotNull(SceneSingleton<GlobalData>.Instance);
+        GlobalData data = SceneSingleton<GlobalData>.Instance!;
+        ProbeManager probe = ProbeManager.Instance!;
+        var late = f.Scene.CreateObject("Late").AddComponent<LateQuitter>();
+        using var other = new FoundationScene();
+        GlobalData otherData = SceneSingleton<GlobalData>.Instance!;
 
         f.Scene.Quit();
 
+        // The managers' own quit hooks ran first (they were made first), so the late hook already gets nothing.
+        Assert.Equal(["no GlobalData", "no probe"], late.Seen);
+        f.Scene.MakeCurrent();
         Assert.Null(SceneSingleton<GlobalData>.Instance);
         Assert.Null(ProbeManager.Instance);
-        Assert.Empty(f.Scene.FindComponentsOfType<ProbeManager>(includeInactive: true));
+        Assert.Null(SceneSingleton<JsonReadManager>.Instance); // never made: not made now either
+        Assert.Same(probe, Assert.Single(f.Scene.FindComponentsOfType<ProbeManager>(includeInactive: true)));
+        Assert.Same(data, Assert.Single(f.Scene.FindComponentsOfType<GlobalData>(includeInactive: true)));
+        Assert.Empty(f.Scene.FindComponentsOfType<JsonReadManager>(includeInactive: true));
+
+        // Another scene keeps handing out its own.
+        other.Scene.MakeCurrent();
+        Assert.Same(otherData, SceneSingleton<GlobalData>.Instance);
     }
 
     [Fact]

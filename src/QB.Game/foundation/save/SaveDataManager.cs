@@ -28,6 +28,9 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
     /// <summary>How many saves have been asked for in this run.</summary>
     public int saveCount;
 
+    /// <summary>How many loads have been asked for in this run.</summary>
+    public int loadCount;
+
     private bool savePending;
     private bool saveFileBusy;
     private ScheduledCall? busyRetry;
@@ -289,6 +292,7 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
     /// </summary>
     public void LoadData()
     {
+        loadCount++;
         if (AnotherGameRunning)
             return;
         SaveReadResult read = QBFile.ReadSave(filePath);

@@ -1,0 +1,176 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace QB.Desktop.Hosting;
+
+/// <summary>
+/// Whether a window can be opened at all, found out before the window library is touched in this process: the window
+/// library gives up on a missing display or a graphics context it cannot create without telling its caller, and its
+/// next calls then crash the process. So the probe first opens one connection to the X display and closes it, then
+/// has a child copy of the executable open a hidden window (<see cref="ProbeOption"/>): if that child does not come
+/// back with a window, neither would the game. It also watches the display while the game runs: a display that goes
+/// away takes the game's connection with it, and the game then quits as when its window is closed.
+/// </summary>
+public static class DisplayProbe
+{
+    private const string X11Library = "libX11.so.6";
+
+    /// <summary>The executable's option that only opens and closes a hidden window (the child of the probe).</summary>
+    public const string ProbeOption = "--window-probe";
+
+    /// <summary>The child's exit code when its hidden window opened.</summary>
+    private const int ProbeOpened = 0;
+
+    /// <summary>How long the child may take; a display that does not answer in that time is not used.</summary>
+    private static readonly TimeSpan ProbeLimit = TimeSpan.FromSeconds(20);
+
+    /// <summary>What to do instead, added to every line that says the window cannot open.</summary>
+    public const string WaysOn =
+        "Run the game with --headless to play without a window, or start it under a virtual display: xvfb-run -a <the same command>.";
+
+    /// <summary>Null when a window can be opened; otherwise the reason, as one line for the player.</summary>
+    public static string? WhyNoWindow(Func<string, string?> env)
+    {
+        string display = env("DISPLAY") ?? "";
+        if (display.Length == 0)
+        {
+            bool wayland = !string.IsNullOrEmpty(env("WAYLAND_DISPLAY"));
+            return Line(wayland
+                ? "the window needs an X display and DISPLAY is not set (under Wayland, XWayland provides one)"
+                : "there is no display to open it on (DISPLAY is not set)");
+        }
+        if (!NativeLibrary.TryLoad(X11Library, out IntPtr x11))
+            return Line($"the X11 library ({X11Library}) is not installed");
+        try
+        {
+            if (!TryConnect(x11, out bool connected))
+                return Line($"the X11 library ({X11Library}) cannot be used");
+            if (!connected)
+                return Line($"the display {display} cannot be reached (it does not exist or refused the connection)");
+        }
+        finally
+        {
+            NativeLibrary.Free(x11);
+        }
+        return WhyNoWindowInChild();
+    }
+
+    /// <summary>The line for a window that opened without the graphics it needs.</summary>
+    public static string NoGraphics(string? detail = null) =>
+        Line("the window's OpenGL 3.3 graphics could not be set up" + (string.IsNullOrEmpty(detail) ? "" : $" ({detail})"));
+
+    /// <summary>The child's whole run: a hidden window opened and closed; its exit code says whether it opened.</summary>
+    public static int RunProbe()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(64, 64, "QB window probe");
+        if (!Raylib.IsWindowReady()) return 1;
+        Raylib.CloseWindow();
+        return ProbeOpened;
+    }
+
+    private static string? WhyNoWindowInChild()
+    {
+        var psi = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        // Run as "dotnet QB.dll", the child needs the assembly named; run as the apphost, it is the program itself.
+        if (Path.GetFileNameWithoutExtension(psi.FileName) == "dotnet")
+            psi.ArgumentList.Add(typeof(DisplayProbe).Assembly.Location);
+        psi.ArgumentList.Add(ProbeOption);
+        Process child;
+        try
+        {
+            child = Process.Start(psi)!;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            return null; // the probe itself cannot run; the game tries its window as before
+        }
+        using (child)
+        {
+            var output = child.StandardOutput.ReadToEndAsync();
+            var errors = child.StandardError.ReadToEndAsync();
+            if (!child.WaitForExit(ProbeLimit))
+            {
+                try { child.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+                return Line("the display did not answer in time");
+            }
+            if (child.ExitCode == ProbeOpened) return null;
+            return NoGraphics(WindowLibraryError(output.Result + "\n" + errors.Result));
+        }
+    }
+
+    /// <summary>The window library's own description of its failure, from lines such as "GLFW: Error: 65543 Description: ...".</summary>
+    internal static string? WindowLibraryError(string output)
+    {
+        const string marker = "Description: ";
+        foreach (string line in output.Split('\n'))
+        {
+            int at = line.IndexOf(marker, StringComparison.Ordinal);
+            if (at >= 0) return line[(at + marker.Length)..].Trim();
+        }
+        return null;
+    }
+
+    /// <summary>The line for a display that went away while the game ran.</summary>
+    public const string DisplayLost = "The display went away; the game quits and keeps its save.";
+
+    private static string Line(string reason) => $"QB cannot open its window: {reason}. {WaysOn}";
+
+    private static unsafe bool TryConnect(IntPtr x11, out bool connected)
+    {
+        connected = false;
+        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out IntPtr open) ||
+            !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out IntPtr close))
+            return false;
+        // A null name: the library reads DISPLAY itself, exactly as the window library will.
+        IntPtr connection = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
+        if (connection == IntPtr.Zero) return true;
+        ((delegate* unmanaged<IntPtr, int>)close)(connection);
+        connected = true;
+        return true;
+    }
+
+    // ---- a display that goes away ---------------------------------------------------------------------------
+
+    private static Action? onLost;
+
+    /// <summary>
+    /// From now on, a lost connection to the display runs <paramref name="quit"/> (the game's quit hooks), says so on
+    /// standard error and ends the process with exit code 1, instead of the X library's own exit without the hooks.
+    /// </summary>
+    public static unsafe void WatchDisplay(Action quit)
+    {
+        onLost = quit;
+        if (!NativeLibrary.TryLoad(X11Library, out IntPtr x11) ||
+            !NativeLibrary.TryGetExport(x11, "XSetIOErrorHandler", out IntPtr set))
+            return;
+        // The library stays loaded for the rest of the process: the handler lives in it.
+        ((delegate* unmanaged<delegate* unmanaged<IntPtr, int>, IntPtr>)set)(&DisplayConnectionLost);
+    }
+
+    [UnmanagedCallersOnly]
+    private static int DisplayConnectionLost(IntPtr connection)
+    {
+        // Called on the thread whose X call found the connection gone, which never returns to its caller.
+        try
+        {
+            Console.Error.WriteLine(DisplayLost);
+            Interlocked.Exchange(ref onLost, null)?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine("The game could not finish quitting: " + e.Message);
+        }
+        Console.Error.Flush();
+        Console.Out.Flush();
+        Environment.Exit(1);
+        return 0;
+    }
+}
