@@ -28,6 +28,9 @@ public sealed class HeadlessHostOptions
     /// <summary>Also write the log to the console.</summary>
     public bool EchoLog { get; init; }
 
+    /// <summary>See <see cref="SceneOptions.StepWaitsForWorkers"/> (a benchmark of the main thread's own work turns it off).</summary>
+    public bool StepWaitsForWorkers { get; init; } = true;
+
     /// <summary>More places the log goes, attached before the platform stand-ins read their files.</summary>
     public IReadOnlyList<ILogSink> Sinks { get; init; } = [];
 }
@@ -51,6 +54,7 @@ public sealed class HeadlessHost : IDisposable
         {
             Seed = options.Seed,
             WallClockStart = options.WallClockStart ?? new SceneOptions().WallClockStart,
+            StepWaitsForWorkers = options.StepWaitsForWorkers,
         };
         Scene = new Scene(sceneOptions) { RethrowErrors = options.RethrowErrors };
         Log = new LogCapture();
