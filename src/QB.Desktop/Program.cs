@@ -15,7 +15,6 @@ public static class Program
 {
     private static int Main(string[] args)
     {
-        if (args is [DisplayProbe.ProbeOption]) return DisplayProbe.RunProbe();
         if (ExportOptions.TryRun(args, out int exportExit)) return exportExit;
         return Run(args);
     }
@@ -50,6 +49,7 @@ public static class Program
             Console.Error.WriteLine(startProblem);
             return claimExit;
         }
+        if (!options.Headless) DisplayProbe.CheckInBackground();
 
         List<ScriptCommand>? script = null;
         string scriptName = "";
@@ -97,6 +97,19 @@ public static class Program
         finally
         {
             fileLog?.Dispose();
+        }
+    }
+
+    /// <summary>Waits for the game built on a worker and makes its scene this thread's again; a failed build throws as it would have here.</summary>
+    private static void WaitForBuild(Task build, Scene scene)
+    {
+        try
+        {
+            build.GetAwaiter().GetResult();
+        }
+        finally
+        {
+            scene.MakeCurrent();
         }
     }
 
@@ -188,8 +201,10 @@ public static class Program
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; window.RequestClose(); });
         window.Application = DesktopPlatform.Create(scene, dataDir, DesktopPaths.PackagedDataDirectory, window,
             QBClient.QBHttpManager.SERVER_URL).Application;
-        window.BeginDisplayCheck();
-        BuildGame(scene, options, interactive: script is null);
+        // The game is built on a thread of its own while this one opens the window (the window library wants the
+        // first thread); the scene is handed back before its first step, and the build's thread ends with the build.
+        var build = Task.Factory.StartNew(() => BuildGame(scene, options, interactive: script is null),
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         try
         {
             window.Open();
@@ -199,6 +214,10 @@ public static class Program
             // One plain line on standard error; the quit hooks run as the window host is disposed.
             Console.Error.WriteLine(e.Message);
             return 1;
+        }
+        finally
+        {
+            WaitForBuild(build, scene);
         }
         if (options.FirstFrameProbe == "game")
         {

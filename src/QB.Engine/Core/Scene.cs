@@ -48,8 +48,16 @@ public sealed class Scene
         Tweens = new TweenManager(this);
         MainThread = new MainThreadQueue();
         Log = new Logger();
+        MainThreadId = Environment.CurrentManagedThreadId;
         current = this;
     }
+
+    /// <summary>
+    /// The thread that made the scene and steps it. Game state belongs to it; answers from other threads wait in
+    /// <see cref="MainThread"/>. (The window builds the game on a worker while it opens, so "the thread running
+    /// now" is not always this one during the build.)
+    /// </summary>
+    public int MainThreadId { get; }
 
     /// <summary>The scene the calling thread works on (the last one made or stepped on it).</summary>
     public static Scene Current => current ?? throw new InvalidOperationException("No scene is current on this thread.");
