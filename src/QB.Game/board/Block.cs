@@ -521,7 +521,7 @@ public class Block : Component, IChainCell<Block>
                     if (data.level > 2)
                     {
                         SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.LevelUp, BBState.Main, 0.5f);
-                        ScreenManager.Of(Scene).Show("LevelUpPopup", "Main");
+                        ScreenManager.Of(Scene).Show(ScreenNames.LevelUpPopup, ScreenNames.Main);
                         LevelUpPopup.Instance?.SetLevelUpPopup(data.level);
                     }
                 }

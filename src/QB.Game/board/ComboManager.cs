@@ -92,9 +92,9 @@ public class ComboManager : SceneSingleton<ComboManager>
     /// <summary>The screens that pause the combo while they show, by element name and category.</summary>
     private static readonly (string Name, string Category)[] PausingScreens =
     {
-        ("LevelUpPopup", "Main"),
-        ("OneButtonPopup", "Main"),
-        ("Tutorial", "Layout"),
+        (ScreenNames.LevelUpPopup, ScreenNames.Main),
+        (ScreenNames.OneButtonPopup, ScreenNames.Main),
+        (ScreenNames.Tutorial, ScreenNames.Layout),
     };
 
     private float dpComboBaseY;
@@ -209,7 +209,7 @@ public class ComboManager : SceneSingleton<ComboManager>
     private bool IsHeldByScreen()
     {
         ScreenManager screens = ScreenManager.Of(Scene);
-        if (screens.IsVisible("LevelUpPopup", "Main"))
+        if (screens.IsVisible(ScreenNames.LevelUpPopup, ScreenNames.Main))
             return true;
         if (!screenPause)
             return false;
@@ -558,7 +558,7 @@ public class ComboManager : SceneSingleton<ComboManager>
         rewardButton.OnClick.AddListener(() =>
         {
             b.SetActive(false);
-            ScreenManager.Of(Scene).Show("GachaPopup", "Main");
+            ScreenManager.Of(Scene).Show(ScreenNames.GachaPopup, ScreenNames.Main);
             GachaPopup.Instance?.OpenPopupComboReward();
         });
 

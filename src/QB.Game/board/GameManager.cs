@@ -369,7 +369,7 @@ public class GameManager : SceneSingleton<GameManager>
         else if (hasEx && !g.ExTTView) lesson = t => t.SetExTTStart();
         else if (hasReward && !g.RewardTTView) lesson = t => t.SetRewardTTStart();
         if (lesson is null) return;
-        ScreenManager.Of(Scene).Show("Tutorial", "Layout");
+        ScreenManager.Of(Scene).Show(ScreenNames.Tutorial, ScreenNames.Layout);
         if (SceneSingleton<TutorialUI>.Instance is { } tutorial)
         {
             tutorial.StartBasic();
@@ -656,7 +656,7 @@ public class GameManager : SceneSingleton<GameManager>
         {
             int count = Scene.Random.Range(row.CountMin, row.CountMax + 1);
             AccountRequest.AddLogAsset(AssetLogType.RewardBlock, row.Currency, count, 0, _ => { });
-            ScreenManager.Of(Scene).Show("OneButtonPopup", "Main");
+            ScreenManager.Of(Scene).Show(ScreenNames.OneButtonPopup, ScreenNames.Main);
             OneButtonPopup.Instance?.SetRewardPopup((int)AssetType.CURRENCY, (long)row.Currency, count);
             OneButtonPopup.Instance?.FixPopupTitle("GetRewardTitle");
             SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.OneButton, BBState.Main, 0.5f);

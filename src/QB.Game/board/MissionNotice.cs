@@ -10,9 +10,6 @@ using QB.Util;
 /// </summary>
 public class MissionNotice : SceneSingleton<MissionNotice>
 {
-    public const string ElementName = "MissionNotice";
-    public const string ElementCategory = "Layout";
-
     public Image? missionIcon;
     public QBTextForm? missionDesc;
     public Button? button;
@@ -45,7 +42,7 @@ public class MissionNotice : SceneSingleton<MissionNotice>
             return;
         }
         waiting = null;
-        ScreenManager.Of(Scene).Show(ElementName, ElementCategory);
+        ScreenManager.Of(Scene).Show(ScreenNames.MissionNotice, ScreenNames.Layout);
         if (missionIcon != null)
         {
             missionIcon.Sprite = QBUtil.GetMissionIcon(type);
@@ -66,7 +63,7 @@ public class MissionNotice : SceneSingleton<MissionNotice>
     {
         dt = 0f;
         open = false;
-        ScreenManager.Of(Scene).Hide(ElementName, ElementCategory);
+        ScreenManager.Of(Scene).Hide(ScreenNames.MissionNotice, ScreenNames.Layout);
     }
 
     protected override void FixedUpdate()
@@ -93,7 +90,7 @@ public class MissionNotice : SceneSingleton<MissionNotice>
             return;
         SoundManager.PlaySfx("sfx_interface_button_standard");
         ScreenManager screens = ScreenManager.Of(Scene);
-        screens.Hide(ElementName, ElementCategory);
-        screens.Show("SideMenuPopup", "Main");
+        screens.Hide(ScreenNames.MissionNotice, ScreenNames.Layout);
+        screens.Show(ScreenNames.SideMenuPopup, ScreenNames.Main);
     }
 }

@@ -166,8 +166,6 @@ public class PeopleManager : SceneSingleton<PeopleManager>
     /// <summary>True when a screen covers the board, so a bubble tap must not count.</summary>
     internal static bool ScreenCoversBoard(Scene scene)
     {
-        var screens = ScreenManager.Of(scene);
-        return screens.AnyVisible(static e => e.Category == "Main" && e.ElementName != "Main")
-            || screens.IsVisible("ReviewGroup", "Layout") || screens.IsVisible("PhotoMode", "Layout");
+        return ScreenCover.Bubble.IsShowing(ScreenManager.Of(scene));
     }
 }

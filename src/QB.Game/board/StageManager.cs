@@ -60,7 +60,7 @@ public class StageManager : SceneSingleton<StageManager>
         nowStageCount = 0;
         nowFreeMode = true;
         gameClearOpened = false;
-        ScreenManager.Of(Scene).Hide("NetworkProgress", "Main");
+        ScreenManager.Of(Scene).Hide(ScreenNames.NetworkProgress, ScreenNames.Main);
     }
 
     /// <summary>Opens the first chapter for a player without chapter rows; runs once.</summary>

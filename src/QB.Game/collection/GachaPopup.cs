@@ -380,7 +380,7 @@ public class GachaPopup : PopupBase
         if ((Data?.GachaUpgradeCount ?? 0) > 4 && Scene.Random.Range(0, 9) == 0)
         {
             BackKey?.SetStateDelay(BBState.TwoButton, BBState.Gacha_Ready, 0.5f);
-            Screens.Show("TwoButtonPopup", "Main");
+            Screens.Show(ScreenNames.TwoButtonPopup, ScreenNames.Main);
             TwoButtonPopup.Instance?.SetGachaUpgrade(reStart);
             return null;
         }
@@ -1035,13 +1035,13 @@ public class GachaPopup : PopupBase
             if (SceneSingleton<BgmTitle>.Instance is { } jukebox) jukebox.bgmOn = true;
             BgmTitle.PlayGlobalBgm();
         }
-        Screens.Hide("GachaPopup", "Main");
-        Screens.Show("BottomButtonGroup", "Layout");
+        Screens.Hide(ScreenNames.GachaPopup, ScreenNames.Main);
+        Screens.Show(ScreenNames.BottomButtonGroup, ScreenNames.Layout);
         if (SceneSingleton<MainUI>.Instance is not { gameOverUiActive: true })
         {
-            Screens.Show("TopInfoGroup", "Layout");
-            Screens.Show("TopLeftButton", "Layout");
-            Screens.Show("TopRightButton", "Layout");
+            Screens.Show(ScreenNames.TopInfoGroup, ScreenNames.Layout);
+            Screens.Show(ScreenNames.TopLeftButton, ScreenNames.Layout);
+            Screens.Show(ScreenNames.TopRightButton, ScreenNames.Layout);
             SceneSingleton<AdManager>.Instance?.ShowInterstitial();
         }
     }

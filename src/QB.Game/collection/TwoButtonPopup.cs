@@ -31,9 +31,6 @@ public class TwoButtonPopup : PopupBase
     private SceneObject? desc2Object;
     private SceneObject? closeIcon;
 
-    /// <summary>The HUD groups a full screen hides while it covers the board.</summary>
-    private static readonly string[] HudGroups = { "TopInfoGroup", "TopLeftButton", "TopRightButton", "BottomButtonGroup" };
-
     /// <summary>Seconds from "yes" on the quit question to the application quitting.</summary>
     public const float QuitDelay = 2f;
 
@@ -94,7 +91,7 @@ public class TwoButtonPopup : PopupBase
         if (label != null) label.Value = plain;
     }
 
-    private void HideDialog() => ScreenManager.Of(Scene).Hide("TwoButtonPopup", "Main");
+    private void HideDialog() => ScreenManager.Of(Scene).Hide(ScreenNames.TwoButtonPopup, ScreenNames.Main);
 
     // ---- open animations -------------------------------------------------------------------------------------
 
@@ -166,8 +163,8 @@ public class TwoButtonPopup : PopupBase
         {
             HideDialog();
             var screens = ScreenManager.Of(Scene);
-            foreach (var group in HudGroups) screens.Hide(group, "Layout");
-            screens.Show("ShopPopup", "Main");
+            foreach (var group in ScreenNames.HudGroups) screens.Hide(group, ScreenNames.Layout);
+            screens.Show(ScreenNames.ShopPopup, ScreenNames.Main);
             ShopPopup.Instance?.OpenShopPopup(ShopPopup.BoostTab);
         });
         Bind(rButton, () =>
@@ -263,7 +260,7 @@ public class TwoButtonPopup : PopupBase
         Bind(rButton, () =>
         {
             SceneSingleton<SaveDataManager>.Instance?.SaveData();
-            ScreenManager.Of(Scene).Show("NetworkProgress", "Main");
+            ScreenManager.Of(Scene).Show(ScreenNames.NetworkProgress, ScreenNames.Main);
             var app = Scene.GetService<QB.Engine.Platform.IApplication>();
             Scene.Scheduler.After(QuitDelay, () => app?.Quit());
         });

@@ -91,7 +91,7 @@ public class AssetManager : SceneSingleton<AssetManager>
             {
                 if (DataUtil.IsNearStageEnd())
                     return;
-                ScreenManager.Current.Show("Tutorial", "Layout");
+                ScreenManager.Current.Show(ScreenNames.Tutorial, ScreenNames.Layout);
                 TutorialUI? tutorial = SceneSingleton<TutorialUI>.Instance;
                 tutorial?.StartBasic();
                 tutorial?.SetHpTTStart();

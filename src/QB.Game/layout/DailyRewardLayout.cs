@@ -55,7 +55,7 @@ public static class DailyRewardLayout
         var root = Node(parent, "DailyRewardPopup", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
         root.SetActive(false);
         Canvas(root, Layers.Popup, order);
-        Element(root, "DailyRewardPopup", "Main");
+        Element(root, ScreenNames.DailyRewardPopup, ScreenNames.Main);
         Dim(root);
 
         var popup = ImageNode(root, "Popup", Kit.PopupPanel, 0, -20, PanelW, PanelH, raycast: true).Object;

@@ -196,7 +196,7 @@ public static class FlowLayout
         var root = Node(parent, name, 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
         root.SetActive(false);
         Canvas(root, Layers.Popup, order);
-        Element(root, name, "Main");
+        Element(root, name, ScreenNames.Main);
         Dim(root);
         return root;
     }

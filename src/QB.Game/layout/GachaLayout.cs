@@ -38,7 +38,7 @@ public static class GachaLayout
         var root = Node(parent, "GachaPopup", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
         root.SetActive(false);
         Canvas(root, Layers.Popup, order);
-        Element(root, "GachaPopup", "Main");
+        Element(root, ScreenNames.GachaPopup, ScreenNames.Main);
         ImageNode(root, "Dim", null, 0, 0, DrawList.CanvasWidth * 2, DrawList.CanvasHeight * 2, Night, raycast: true);
         ImageNode(root, "Bg", "Image/gacha/gacha_bg", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
 

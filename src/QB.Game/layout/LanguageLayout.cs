@@ -22,7 +22,7 @@ public static class LanguageLayout
         var root = Node(parent, "LanguagePopup", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
         root.SetActive(false);
         Canvas(root, Layers.Popup, order);
-        Element(root, "LanguagePopup", "Main");
+        Element(root, ScreenNames.LanguagePopup, ScreenNames.Main);
         Dim(root);
 
         var bg = ImageNode(root, "Bg", Kit.PopupPanel, 0, 0, PanelW, PanelH, raycast: true).Object;

@@ -18,9 +18,10 @@ public static class MainScreenLayout
     /// <summary>The fifteen popup groups under "Popup", in the order the start-up wakes them.</summary>
     public static readonly IReadOnlyList<string> PopupNames =
     [
-        "BlockSkinPopup", "BgSkinPopup", "GachaPopup", "SideMenuPopup", "ModeSelectPopup", "ShopPopup",
-        "OneButtonPopup", "TwoButtonPopup", "LevelUpPopup", "DailyRewardPopup", "LanguagePopup", "PostPopup",
-        "GameResultPopup", "StageStartPopup", "NewChapterPopup",
+        ScreenNames.BlockSkinPopup, ScreenNames.BgSkinPopup, ScreenNames.GachaPopup, ScreenNames.SideMenuPopup,
+        ScreenNames.ModeSelectPopup, ScreenNames.ShopPopup, ScreenNames.OneButtonPopup, ScreenNames.TwoButtonPopup,
+        ScreenNames.LevelUpPopup, ScreenNames.DailyRewardPopup, ScreenNames.LanguagePopup, ScreenNames.PostPopup,
+        ScreenNames.GameResultPopup, ScreenNames.StageStartPopup, ScreenNames.NewChapterPopup,
     ];
 
     /// <summary>The board's resting, game-over and result places (local to "UI").</summary>
@@ -51,7 +52,7 @@ public static class MainScreenLayout
         root.Size = new Vector2(DrawList.CanvasWidth, DrawList.CanvasHeight);
 
         var ui = Node(root, "UI", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
-        Element(ui, "Main", "Main", visible: true);
+        Element(ui, ScreenNames.Main, ScreenNames.Main, visible: true);
         BuildBackground(ui);
         BuildTouchSurface(ui);
         BuildBoard(ui);
@@ -128,7 +129,7 @@ public static class MainScreenLayout
     {
         var top = Node(ui, "TopMenuArea", 0, 560, DrawList.CanvasWidth, 160);
         Canvas(top, Layers.Hud, 0);
-        Element(top, "TopInfoGroup", "Layout", visible: true);
+        Element(top, ScreenNames.TopInfoGroup, ScreenNames.Layout, visible: true);
 
         // Score and best score in the middle of the top row.
         Art(top, "ScoreBg", HudArt.Panel, 0, 30, 250, 96, Panel);
@@ -169,7 +170,7 @@ public static class MainScreenLayout
 
         var daily = IconButton(top, "DailyReward", HudArt.DailyButton, 262, -60, 88, Ok);
         daily.Object.SetActive(false);
-        Element(daily.Object, "TopRightButton", "Layout", visible: true);
+        Element(daily.Object, ScreenNames.TopRightButton, ScreenNames.Layout, visible: true);
 
         BuildStageInfo(top);
     }
@@ -194,7 +195,7 @@ public static class MainScreenLayout
     {
         var side = Node(ui, "SideMenuButton", -306, 594, 100, 200);
         Canvas(side, Layers.Hud, 1);
-        Element(side, "TopLeftButton", "Layout", visible: true);
+        Element(side, ScreenNames.TopLeftButton, ScreenNames.Layout, visible: true);
         IconButton(side, "SideMenuButton", HudArt.MenuButton, 0, 0, 84, Frame);
         IconButton(side, "BlockSkinMenuButton", HudArt.SkinButton, 0, -94, 84, Ok);
     }
@@ -205,7 +206,7 @@ public static class MainScreenLayout
     {
         var bottom = Node(ui, "BottomMenuArea", 0, BarY, DrawList.CanvasWidth, 150);
         Canvas(bottom, Layers.Hud, 2);
-        Element(bottom, "BottomButtonGroup", "Layout", visible: true);
+        Element(bottom, ScreenNames.BottomButtonGroup, ScreenNames.Layout, visible: true);
         Art(bottom, "Bar", HudArt.Panel, 0, -6, DrawList.CanvasWidth + 40, 160, Panel);
         Art(bottom, "Deco1", null, -330, 96, 60, 60, Color.Clear);
         Art(bottom, "Deco2", null, 330, 96, 60, 60, Color.Clear);
@@ -397,8 +398,8 @@ public static class MainScreenLayout
     private static void BuildReview(SceneObject ui)
     {
         var result = Node(ui, "GameResultUI", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
-        Canvas(result, Layers.Popup, PopupShellLayout.OrderOf("GameResultPopup") + 1);
-        Element(result, "ReviewGroup", "Layout");
+        Canvas(result, Layers.Popup, PopupShellLayout.OrderOf(ScreenNames.GameResultPopup) + 1);
+        Element(result, ScreenNames.ReviewGroup, ScreenNames.Layout);
         var bg = Art(result, "ReviewBg", HudArt.Tooltip, 0, -520, 600, 110, PanelLight).Object;
         var button = ButtonNode(bg, "ReviewButton", Kit.ButtonGreen, 200, 0, 170, 80).Object;
         TextFormNode(button, "Text", "Button_Review", 0, 2, 160, 70, 28, TextLight, bold: true);
@@ -433,7 +434,7 @@ public static class MainScreenLayout
 
         var logo = Node(effect, "Logo", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
         Canvas(logo, Layers.Overlay, 0);
-        Element(logo, "Logo", "Main", visible: true);
+        Element(logo, ScreenNames.Logo, ScreenNames.Main, visible: true);
         Art(logo, "Bg", null, 0, 0, DrawList.CanvasWidth * 2, DrawList.CanvasHeight * 2, Color.FromRgb(0x4B3FA8),
             raycast: true);
         var mark = Art(logo, "Image", HudArt.Logo, 0, 120, 520, 360, Color.Clear);
@@ -447,7 +448,7 @@ public static class MainScreenLayout
 
         var wait = Node(effect, "NetworkProgress", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
         Canvas(wait, Layers.Overlay, 10);
-        Element(wait, "NetworkProgress", "Main");
+        Element(wait, ScreenNames.NetworkProgress, ScreenNames.Main);
         Dim(wait);
         var spinner = Art(wait, "Spinner", HudArt.IconStar, 0, 40, 110, 110, Gold);
         spinner.Object.AddComponent<Spin>();

@@ -23,7 +23,7 @@ public static class PhotoModeLayout
     {
         var photo = Node(root, "PhotoModeUI", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
         Canvas(photo, Layers.Hud, 40);
-        Element(photo, "PhotoMode", "Layout");
+        Element(photo, ScreenNames.PhotoMode, ScreenNames.Layout);
 
         ImageNode(photo, "FadeImage", null, 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight).Object.SetActive(false);
         BuildDeco(photo);

@@ -41,7 +41,7 @@ public static class PostLayout
         var root = Node(parent, "PostPopup", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
         root.SetActive(false);
         Canvas(root, Layers.Popup, order);
-        Element(root, "PostPopup", "Main");
+        Element(root, ScreenNames.PostPopup, ScreenNames.Main);
         Dim(root);
 
         var popup = Node(root, "Popup", 0, -10, PanelW, PanelH);

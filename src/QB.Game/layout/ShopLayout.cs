@@ -29,7 +29,7 @@ public static class ShopLayout
         var root = Node(parent, "ShopPopup", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
         root.SetActive(false);
         Canvas(root, Layers.Popup, order);
-        Element(root, "ShopPopup", "Main");
+        Element(root, ScreenNames.ShopPopup, ScreenNames.Main);
         Dim(root);
 
         var popup = Node(root, "Popup", 0, -10, PanelW, PanelH);

@@ -52,7 +52,7 @@ public static class SideMenuLayout
         var root = Node(parent, "SideMenuPopup", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
         root.SetActive(false);
         Canvas(root, Layers.Popup, order);
-        var element = Element(root, "SideMenuPopup", "Main");
+        var element = Element(root, ScreenNames.SideMenuPopup, ScreenNames.Main);
         Dim(root);
 
         var bg = ImageNode(root, "Bg", Kit.PopupPanel, 0, PanelY, PanelW, PanelH, raycast: true).Object;

@@ -71,7 +71,7 @@ public static class TutorialLayout
     {
         var layer = Node(root, "TutorialUI", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
         Canvas(layer, Layers.Popup, LayerOrder);
-        Element(layer, "Tutorial", "Layout");
+        Element(layer, ScreenNames.Tutorial, ScreenNames.Layout);
 
         BuildUi(layer);
         BuildShade(layer);

@@ -7,18 +7,18 @@ using QB.Engine.UI;
 /// </summary>
 public static class HudGroups
 {
-    public static readonly IReadOnlyList<string> All = ["TopInfoGroup", "TopLeftButton", "TopRightButton", "BottomButtonGroup"];
+    public static readonly IReadOnlyList<string> All = ScreenNames.HudGroups;
 
     public static void Show(Scene scene)
     {
         ScreenManager screens = ScreenManager.Of(scene);
-        foreach (string name in All) screens.Show(name, "Layout");
+        foreach (string name in All) screens.Show(name, ScreenNames.Layout);
     }
 
     public static void Hide(Scene scene)
     {
         ScreenManager screens = ScreenManager.Of(scene);
-        foreach (string name in All) screens.Hide(name, "Layout");
+        foreach (string name in All) screens.Hide(name, ScreenNames.Layout);
     }
 
     /// <summary>Replaces the click actions of the button at <paramref name="path"/> below <paramref name="root"/>.</summary>

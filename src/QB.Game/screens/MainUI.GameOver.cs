@@ -214,7 +214,7 @@ public partial class MainUI
 
     private void RetryStage()
     {
-        Screens.Show("StageStartPopup", "Main");
+        Screens.Show(ScreenNames.StageStartPopup, ScreenNames.Main);
         StageStartPopup? start = SceneSingleton<StageStartPopup>.Instance;
         ChallengeData? row = SceneSingleton<StageManager>.Instance?.GetNowStageData();
         if (start != null && row != null)
@@ -226,8 +226,8 @@ public partial class MainUI
     /// <summary>Opens the result popup over the main screen.</summary>
     public void ShowGameResultUI(bool sendLog)
     {
-        Screens.Hide("BottomButtonGroup", "Layout");
-        Screens.Show("GameResultPopup", "Main");
+        Screens.Hide(ScreenNames.BottomButtonGroup, ScreenNames.Layout);
+        Screens.Show(ScreenNames.GameResultPopup, ScreenNames.Main);
         GameResultPopup.Instance?.OpenResultPopup();
         if (sendLog)
             SceneSingleton<GPGSManager>.Instance?.AddAchieve("ACH_500", 1);
@@ -255,7 +255,7 @@ public partial class MainUI
         SceneSingleton<ComboManager>.Instance?.SetComboFinish();
         SceneSingleton<PeopleManager>.Instance?.CollectPeopleReward();
         HideGroups(HudGroups);
-        Screens.Show("GameResultPopup", "Main");
+        Screens.Show(ScreenNames.GameResultPopup, ScreenNames.Main);
         GameResultPopup.Instance?.OpenResultPopup();
         SceneSingleton<GPGSManager>.Instance?.AddAchieve("ACH_1", 1);
     }
@@ -267,7 +267,7 @@ public partial class MainUI
         itemUseLock = true;
         SlideBoardThenUnlock();
         ShowGroups(HudGroups);
-        Screens.Hide("ReviewGroup", "Layout");
+        Screens.Hide(ScreenNames.ReviewGroup, ScreenNames.Layout);
     }
 
     /// <summary>A new game on the current board size, with every per-game counter reset.</summary>

@@ -15,8 +15,8 @@ public partial class MainUI
     private const float CountUpInterval = 1f / 60f;
     private const float GrantDelay = 0.5f;
 
-    private static readonly string[] HudGroups = ["TopInfoGroup", "TopLeftButton", "TopRightButton", "BottomButtonGroup"];
-    private static readonly string[] TopHudGroups = ["TopInfoGroup", "TopLeftButton", "TopRightButton"];
+    private static readonly string[] HudGroups = ScreenNames.HudGroups;
+    private static readonly string[] TopHudGroups = ScreenNames.TopHudGroups;
 
     private Sequence? playTimeLoop;
 
@@ -30,12 +30,12 @@ public partial class MainUI
 
     private void ShowGroups(IEnumerable<string> names)
     {
-        foreach (string n in names) Screens.Show(n, "Layout");
+        foreach (string n in names) Screens.Show(n, ScreenNames.Layout);
     }
 
     private void HideGroups(IEnumerable<string> names)
     {
-        foreach (string n in names) Screens.Hide(n, "Layout");
+        foreach (string n in names) Screens.Hide(n, ScreenNames.Layout);
     }
 
     private static void Rebind(Button? button, Action action)
@@ -595,7 +595,7 @@ public partial class MainUI
         dailyRewardButton.Object.SetActive(true);
         Rebind(dailyRewardButton, () =>
         {
-            Screens.Show("DailyRewardPopup", "Main");
+            Screens.Show(ScreenNames.DailyRewardPopup, ScreenNames.Main);
             SceneSingleton<DailyRewardPopup>.Instance?.OpenDailyPopup();
         });
     }
@@ -761,14 +761,14 @@ public partial class MainUI
         Rebind(boostButton, () =>
         {
             ItemSelectCancel(true);
-            Screens.Show("TwoButtonPopup", "Main");
+            Screens.Show(ScreenNames.TwoButtonPopup, ScreenNames.Main);
             TwoButtonPopup.Instance?.SetBoostPopup();
             SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.TwoButton, BBState.Main, 0.5f);
         });
         RedrawDailyRewardButton();
         Rebind(ButtonOf(bottomButton6), () =>
         {
-            Screens.Show("ShopPopup", "Main");
+            Screens.Show(ScreenNames.ShopPopup, ScreenNames.Main);
             HideGroups(HudGroups);
             ShopPopup.Instance?.OpenShopPopup(ShopPopup.ItemTab);
         });
@@ -782,13 +782,13 @@ public partial class MainUI
         Rebind(uiParent?.Find("SideMenuButton/BlockSkinMenuButton")?.GetComponent<Button>(), () =>
         {
             ItemSelectCancel(true);
-            Screens.Show("BlockSkinPopup", "Main");
+            Screens.Show(ScreenNames.BlockSkinPopup, ScreenNames.Main);
             HideGroups(HudGroups);
             BlockSkinPopup.Instance?.OpenBlockSkinPopup();
         });
         Rebind(comboGuideButton, () =>
         {
-            Screens.Show("OneButtonPopup", "Main");
+            Screens.Show(ScreenNames.OneButtonPopup, ScreenNames.Main);
             OneButtonPopup.Instance?.SetPopupText("ComboQuestTitle", "ComboQuestTxt");
             SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.OneButton, BBState.Main, 0.5f);
         });
@@ -815,15 +815,15 @@ public partial class MainUI
     private void OpenGacha()
     {
         ItemSelectCancel(true);
-        HideGroups(["BottomButtonGroup", "TopInfoGroup", "TopLeftButton", "TopRightButton"]);
-        Screens.Show("GachaPopup", "Main");
+        HideGroups(HudGroups);
+        Screens.Show(ScreenNames.GachaPopup, ScreenNames.Main);
         Scene.Tweens.DelayedCall(0.25f, () =>
         {
             GlobalData? data = Data;
             if (data is { GachaTutorialView: false })
             {
                 SceneSingleton<TutorialUI>.Instance?.StartGachaTutorial();
-                Screens.Show("Tutorial", "Layout");
+                Screens.Show(ScreenNames.Tutorial, ScreenNames.Layout);
                 data.GachaTutorialView = true;
             }
             GachaPopup.Instance?.OpenPopupEffect();
@@ -834,7 +834,7 @@ public partial class MainUI
     {
         SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.SideMenu, BBState.Main, 0.5f);
         ItemSelectCancel(true);
-        Screens.Show("SideMenuPopup", "Main");
+        Screens.Show(ScreenNames.SideMenuPopup, ScreenNames.Main);
         HideGroups(HudGroups);
     }
 
@@ -843,7 +843,7 @@ public partial class MainUI
         GlobalData? data = Data;
         if (data != null) data.GameReviewShow = false;
         Scene.GetService<IUrlOpener>()?.OpenUrl(data?.QB_ANDROID_URL ?? "");
-        Screens.Hide("ReviewGroup", "Layout");
+        Screens.Hide(ScreenNames.ReviewGroup, ScreenNames.Layout);
         SceneSingleton<SaveDataManager>.Instance?.SaveData();
     }
 

@@ -427,7 +427,7 @@ public partial class MainUI : SceneSingleton<MainUI>, IPointerDownHandler, IPoin
             return;
         Scene.Tweens.DelayedCall(0f, () =>
         {
-            ScreenManager.Of(Scene).Show("Tutorial", "Layout");
+            ScreenManager.Of(Scene).Show(ScreenNames.Tutorial, ScreenNames.Layout);
             TutorialUI? tutorial = SceneSingleton<TutorialUI>.Instance;
             tutorial?.StartBasic();
             tutorial?.SetBasicShortStart();
@@ -437,8 +437,8 @@ public partial class MainUI : SceneSingleton<MainUI>, IPointerDownHandler, IPoin
     private void HideStartOverlays()
     {
         ScreenManager screens = ScreenManager.Of(Scene);
-        screens.Hide("NetworkProgress", "Main");
-        screens.Hide("Logo", "Main");
+        screens.Hide(ScreenNames.NetworkProgress, ScreenNames.Main);
+        screens.Hide(ScreenNames.Logo, ScreenNames.Main);
     }
 
     private void RefreshLanguageOnce()
@@ -523,8 +523,7 @@ public partial class MainUI : SceneSingleton<MainUI>, IPointerDownHandler, IPoin
             photoGuideCircle.FillAmount = photoStartDt / photoWaitDelay;
     }
 
-    private bool IsPopupOrTutorialVisible() => ScreenManager.Of(Scene).AnyVisible(static e =>
-        (e.Category == "Main" && e.ElementName != "Main") || (e.Category == "Layout" && e.ElementName == "Tutorial"));
+    private bool IsPopupOrTutorialVisible() => ScreenCover.PhotoStart.IsShowing(ScreenManager.Of(Scene));
 
     private void StartPhotoModeNow()
     {

@@ -58,5 +58,5 @@ public class NewChapterPopup : SceneSingleton<NewChapterPopup>
         SceneSingleton<SaveDataManager>.Instance?.SaveData();
     }
 
-    public void Close() => ScreenManager.Of(Scene).Hide("NewChapterPopup", "Main");
+    public void Close() => ScreenManager.Of(Scene).Hide(ScreenNames.NewChapterPopup, ScreenNames.Main);
 }

@@ -217,7 +217,7 @@ public class PhotoModeUI : SceneSingleton<PhotoModeUI>
         RedrawClock(force: true);
 
         state = PhotoModeState.WAIT;
-        Screens.Show("PhotoMode", "Layout");
+        Screens.Show(ScreenNames.PhotoMode, ScreenNames.Layout);
         HudGroups.Hide(Scene);
         TweenMusicCeiling(1f);
 
@@ -295,9 +295,9 @@ public class PhotoModeUI : SceneSingleton<PhotoModeUI>
         targetTr = null;
         StopFade();
         HideSaveMessage();
-        Screens.Hide("PhotoMode", "Layout");
+        Screens.Hide(ScreenNames.PhotoMode, ScreenNames.Layout);
         if (gameResultReturn)
-            Screens.Show("GameResultPopup", "Main");
+            Screens.Show(ScreenNames.GameResultPopup, ScreenNames.Main);
         else
             HudGroups.Show(Scene);
         SceneSingleton<PeopleManager>.Instance?.RemoveAllStaff();

@@ -97,8 +97,8 @@ public class StageForm : Component
         if (themeId == 0 || stageIndex == 0 || StageModeUI.GetStageIndex(themeId) < stageIndex)
             return;
         ScreenManager screens = ScreenManager.Of(Scene);
-        screens.Hide("ModeSelectPopup", "Main");
-        screens.Show("StageStartPopup", "Main");
+        screens.Hide(ScreenNames.ModeSelectPopup, ScreenNames.Main);
+        screens.Show(ScreenNames.StageStartPopup, ScreenNames.Main);
         StageStartPopup? start = SceneSingleton<StageStartPopup>.Instance;
         start?.OpenStartPopup(data);
         start?.SetCloseButton(false);

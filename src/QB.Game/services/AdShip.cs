@@ -178,7 +178,7 @@ public class AdShip : SceneSingleton<AdShip>
         try
         {
             SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.OneButton, BBState.Main, 0.5f);
-            ScreenManager.Of(Scene).Show("OneButtonPopup", "Main");
+            ScreenManager.Of(Scene).Show(ScreenNames.OneButtonPopup, ScreenNames.Main);
             OneButtonPopup? dialog = OneButtonPopup.Instance;
             dialog?.SetRewardPopup((int)AssetType.CURRENCY, (long)currency, count);
             dialog?.FixPopupTitle("GetRewardTitle");

@@ -51,7 +51,7 @@ public class TTControlManager : SceneSingleton<TTControlManager>
         SceneSingleton<MainUI>.Instance?.ResetPhotoStartDelay();
         var tutorial = Tutorial;
         if (tutorial is null) return false;
-        if (!tutorial.blockControl && ScreenManager.Of(Scene).VisibleElements().Count > 0) return false;
+        if (!tutorial.blockControl && ScreenCover.Anything.IsShowing(ScreenManager.Of(Scene))) return false;
         if (select != null) tutorial.CheckTTBlockSelectStart(select);
         return true;
     }

@@ -665,7 +665,7 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
         ui?.SetActive(false);
         SetAllBlockCollider(false);
         MainBoardCollider(true);
-        Screens.Hide("Tutorial", "Layout");
+        Screens.Hide(ScreenNames.Tutorial, ScreenNames.Layout);
     }
 
     private static void Save() => SceneSingleton<SaveDataManager>.Instance?.SaveData();
@@ -682,7 +682,7 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
         // An idle key with nothing pending was left so by a press on one of those states.
         bool idle = key.state == BBState.Wait && key.waitSeq is null;
         if (!layerState && !idle) return;
-        if (Screens.IsVisible("SideMenuPopup", "Main")) key.SetState(BBState.SideMenu, BBState.Main);
+        if (Screens.IsVisible(ScreenNames.SideMenuPopup, ScreenNames.Main)) key.SetState(BBState.SideMenu, BBState.Main);
         else key.SetState(BBState.Main, BBState.Main);
     }
 
@@ -754,7 +754,7 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
     /// <summary>The reward dialog grants the reward; the combo stays paused until the dialog closes.</summary>
     private void ShowRewardDialog(long reward, int count)
     {
-        Screens.Show("OneButtonPopup", "Main");
+        Screens.Show(ScreenNames.OneButtonPopup, ScreenNames.Main);
         OneButtonPopup.Instance?.SetRewardPopup((int)AssetType.CURRENCY, reward, count);
         OneButtonPopup.Instance?.FixPopupTitle("Button_GetReward");
         Save();

@@ -460,7 +460,7 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
         isLoaded = true;
         checkGoogle = true;
         Log.Info("SaveData Loaded.");
-        ScreenManager.Current.Hide("NetworkProgress", "Main");
+        ScreenManager.Current.Hide(ScreenNames.NetworkProgress, ScreenNames.Main);
     }
 
     /// <summary>Writes the step's save once, after everything else in the step has run.</summary>
