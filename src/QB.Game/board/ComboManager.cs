@@ -263,7 +263,7 @@ public class ComboManager : SceneSingleton<ComboManager>
 
     private void EndCombo()
     {
-        int boardSize = Data?.BOARD_SIZE ?? 5;
+        int boardSize = Data?.BOARD_SIZE ?? Tuning.BoardSize;
         SceneSingleton<GPGSManager>.Instance?.SendLeaderBoard(boardSize == 5 ? "COMBO_5X5" : "COMBO_6X6", comboNow);
 
         if (comboNow >= COMBO_MIN)

@@ -66,7 +66,7 @@ public class GameManager : SceneSingleton<GameManager>
     private static GlobalData? Global => SceneSingleton<GlobalData>.Instance;
     private static MainUI? Main => SceneSingleton<MainUI>.Instance;
     private static ControlManager? Control => SceneSingleton<ControlManager>.Instance;
-    private int BoardSize => Global?.BOARD_SIZE ?? 5;
+    private int BoardSize => Global?.BOARD_SIZE ?? Tuning.BoardSize;
 
     public GameManager() => Chain = new MergeChain<Block>(new MainChainRules(this));
 
@@ -552,7 +552,7 @@ public class GameManager : SceneSingleton<GameManager>
     public void UseItemUpgrade(Block? target)
     {
         if (target is null || IsBoardBusy()) return;
-        int cap = Global?.ITEM_UPGRADE_MAX_LEVEL ?? 10;
+        int cap = Global?.ITEM_UPGRADE_MAX_LEVEL ?? Tuning.ItemUpgradeMaxLevel;
         if (target.IsWild || target.data.type == BlockType.EX)
         {
             Log.Info("ex block");
@@ -585,7 +585,7 @@ public class GameManager : SceneSingleton<GameManager>
     /// <summary>Level numbers on every block; with the Upgrade item armed only the blocks it can raise show theirs.</summary>
     public void ShowAllBlock(bool isShow, bool upgradeItem)
     {
-        int cap = Global?.ITEM_UPGRADE_MAX_LEVEL ?? 10;
+        int cap = Global?.ITEM_UPGRADE_MAX_LEVEL ?? Tuning.ItemUpgradeMaxLevel;
         foreach (var block in allBlock)
             block.ShowLevel(isShow && !(upgradeItem && block.data.level > cap));
     }
@@ -650,7 +650,7 @@ public class GameManager : SceneSingleton<GameManager>
         yield return new WaitForSeconds(0.3f);
 
         var g = Global;
-        var row = DataUtil.GetRandomRewardAssetId(g?.REWARD_BLOCK_RRID ?? 1301);
+        var row = DataUtil.GetRandomRewardAssetId(g?.REWARD_BLOCK_RRID ?? Tuning.RewardBlockRrid);
         if (row is null) Log.Warning("Reward block cashed in without a reward row; no reward is granted");
         else
         {

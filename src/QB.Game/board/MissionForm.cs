@@ -203,7 +203,7 @@ public class MissionForm : Component
     {
         if (uData is null)
             return;
-        TimeSpan cool = SceneSingleton<GlobalData>.Instance?.MISSION_COOLTIME ?? TimeSpan.FromHours(2);
+        TimeSpan cool = SceneSingleton<GlobalData>.Instance?.MISSION_COOLTIME ?? Tuning.MissionCoolTime;
         TimeSpan left = uData.waitStartTime + cool - Now;
         if (left <= TimeSpan.Zero)
         {

@@ -78,7 +78,7 @@ public class MissionNotice : SceneSingleton<MissionNotice>
         }
         if (!open)
             return;
-        float limit = SceneSingleton<GlobalData>.Instance?.MISSION_NOTICE_TIME ?? 5;
+        float limit = SceneSingleton<GlobalData>.Instance?.MISSION_NOTICE_TIME ?? Tuning.MissionNoticeTime;
         if (dt > limit)
             HideMissionNotice();
         dt += GameClock.DeltaTime;

@@ -86,7 +86,7 @@ public class GachaPopup : PopupBase
     private static BackButtonManager? BackKey => SceneSingleton<BackButtonManager>.Instance;
     private bool TutorialOpen => Tutorial is { tutorialOpen: true };
     private long Coins => Wallet?.GetCoin() ?? 0;
-    private int Cost => Data?.GACHA_COIN_COST ?? 1000;
+    private int Cost => Data?.GACHA_COIN_COST ?? Tuning.GachaCoinCost;
     private int GachaPoints => Wallet?.GetGachaPoint() ?? 0;
 
     protected override void Awake()

@@ -181,7 +181,7 @@ public class TwoButtonPopup : PopupBase
     {
         SceneSingleton<BoostManager>.Instance?.SetAdBoost();
         HideDialog();
-        var seconds = (int)(SceneSingleton<QB.Data.GlobalData>.Instance?.BOOST_AD_TIME.TotalSeconds ?? 600);
+        var seconds = (int)(SceneSingleton<QB.Data.GlobalData>.Instance?.BOOST_AD_TIME.TotalSeconds ?? QB.Data.Tuning.BoostAdTime.TotalSeconds);
         AccountRequest.AddLogBoost(seconds, null);
     }
 

@@ -77,7 +77,7 @@ public class AssetManager : SceneSingleton<AssetManager>
     public void AddHeartEnough(float points)
     {
         GlobalData? g = SceneSingleton<GlobalData>.Instance;
-        float max = g?.MAX_HEART_GAUGE ?? 3000f;
+        float max = g?.MAX_HEART_GAUGE ?? Tuning.MaxHeartGauge;
         heartEnough += points;
         if (g != null)
             g.CurrentHeartGauge += points;

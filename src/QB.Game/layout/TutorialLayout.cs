@@ -296,7 +296,7 @@ public static class TutorialLayout
         ImageNode(hint, "Circle", Ring, from.X, from.Y, 90, 90, Color.White);
         var finger = FingerImage(hint, "Finger", 1f);
         finger.LocalPosition = new Vector3(from, 0f);
-        if (flow == 6)
+        if (flow == LessonSteps.ThirdMerge)
         {
             string[] arrows = ["ArrowR", "ArrowU", "ArrowL", "ArrowD"];
             for (int i = 0; i < arrows.Length; i++)

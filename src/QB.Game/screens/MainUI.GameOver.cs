@@ -328,7 +328,7 @@ public partial class MainUI
     public void SetBoardUISize()
     {
         SceneObject? frame = boardMain?.FindChild("BoardImageBg");
-        bool five = (Data?.BOARD_SIZE ?? 5) == 5;
+        bool five = (Data?.BOARD_SIZE ?? Tuning.BoardSize) == 5;
         if (frame != null)
             frame.LocalScale = five ? new Vector2(0.8333334f, 0.8333334f) : Vector2.One;
         Vector3 by = five ? new Vector3(25f, -25f, 0f) : new Vector3(-25f, 25f, 0f);

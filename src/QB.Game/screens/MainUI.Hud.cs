@@ -138,7 +138,7 @@ public partial class MainUI
     {
         if (heartGaugeUpOn)
             return;
-        float max = Data?.MAX_HEART_GAUGE ?? 3000f;
+        float max = Data?.MAX_HEART_GAUGE ?? Tuning.MaxHeartGauge;
         float ratio = max > 0f ? (Wallet?.GetHeartEnough() ?? 0f) / max : 0f;
         if (heartGaugeImage != null)
         {
@@ -200,7 +200,7 @@ public partial class MainUI
             heartGaugeFull?.TweenFade(0f, 0.2f);
             particles?.SetActive(false);
             if (payPeopleHeart)
-                Wallet?.AddHeartPoint(Data?.PEOPLE_REWARD_HEART_POINT ?? 1);
+                Wallet?.AddHeartPoint(Data?.PEOPLE_REWARD_HEART_POINT ?? Tuning.PeopleRewardHeartPoint);
             RedrawHeartPoint();
             textHeartGauge?.Object.TweenScale(1f, 0.2f);
             textHeartPoint?.Object.TweenScale(2f, 0.2f);
@@ -631,7 +631,7 @@ public partial class MainUI
             return;
         long coin = Wallet?.GetCoin() ?? 0;
         GachaGuideEffect? bob = gachaRedDot.FindChild("Effect")?.GetComponent<GachaGuideEffect>();
-        if (coin >= (Data?.GACHA_COIN_COST ?? 1000))
+        if (coin >= (Data?.GACHA_COIN_COST ?? Tuning.GachaCoinCost))
         {
             gachaRedDot.SetActive(true);
             bob?.StartLoop();

@@ -134,7 +134,7 @@ public class ModeSelectPopup : PopupBase
         cover?.SetActive(true);
         SceneObject? buy = six?.FindChild("Buy");
         buy?.SetActive(true);
-        int cost = data?.MODE_6_UNLOCK_COST ?? 20000;
+        int cost = data?.MODE_6_UNLOCK_COST ?? Tuning.Mode6UnlockCost;
         if (buy?.Find("Price")?.GetComponent<Text>() is { } price) price.Value = QBUtil.SetCommaNumber(cost);
         bool coinsShort = (SceneSingleton<AssetManager>.Instance?.GetCoin() ?? 0) < cost;
         cover?.FindChild("Enough")?.SetActive(coinsShort);

@@ -79,7 +79,7 @@ public class TTControlManager : SceneSingleton<TTControlManager>
             select = null;
             return;
         }
-        bool mergeStep = tutorial.ttIndex is 2 or 4 or 6;
+        bool mergeStep = LessonSteps.IsMerge(tutorial.ttIndex);
         if (select is null && mergeStep && tutorial.push && tutorial.CheckSelectBlockListMergeCount())
         {
             tutorial.StartMerge();

@@ -351,7 +351,7 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
         BackKey?.SetStateDelay(BBState.Tutorial_Close, BBState.Main, 0.5f);
         Combo?.SetPause(true);
         exTT = true;
-        ttIndex = 12;
+        ttIndex = LessonSteps.Wildcard;
         At(1.0f, WildcardLayout);
         StartTimeline(ShowChat);
     }
@@ -361,7 +361,7 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
         BackKey?.SetStateDelay(BBState.Tutorial_Close, BBState.Main, 0.5f);
         Combo?.SetPause(true);
         rewardTT = true;
-        ttIndex = 14;
+        ttIndex = LessonSteps.Reward;
         StartTimeline(ShowChat);
     }
 
@@ -371,7 +371,7 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
         exTT = true;
         basicShort = false;
         rewardTT = true;
-        ttIndex = 12;
+        ttIndex = LessonSteps.Wildcard;
         StartTimeline(ShowChat);
     }
 
@@ -379,7 +379,7 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
     {
         BackKey?.SetStateDelay(BBState.Tutorial_Close, BBState.Main, 0.5f);
         hpTT = true;
-        ttIndex = 101;
+        ttIndex = LessonSteps.Heart;
         SetText(cleanBuyCount, "0");
         SetText(heartPointText, "1");
         SetText(cleanCount, "0");
@@ -490,22 +490,22 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
         ShowFinger();
         switch (ttIndex)
         {
-            case 2:
+            case LessonSteps.FirstMerge:
                 SetTouchLock(true);
                 SetAllBlockCollider(true);
                 blockControl = true;
                 break;
-            case 4:
-            case 6:
+            case LessonSteps.SecondMerge:
+            case LessonSteps.ThirdMerge:
                 SetTouchLock(true);
                 blockControl = true;
                 break;
-            case 9:
+            case LessonSteps.CleanItem:
                 SetTouchLock(true);
                 chatFinger?.SetActive(false);
                 ArmCleanItem();
                 break;
-            case 103:
+            case LessonSteps.CleanBuy:
                 SetText(heartPointText, "5");
                 SetTouchLock(true);
                 ArmCleanBuy();
@@ -522,7 +522,7 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
     {
         int step = ttIndex;
         ttIndex++;
-        if (step is 2 or 4 or 6)
+        if (LessonSteps.IsMerge(step))
         {
             ShowChat();
             ShowRect();
@@ -534,27 +534,27 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
     private void OnNext()
     {
         if (touchLock) return;
-        if (ttIndex == 13 && basicShort)
+        if (ttIndex == LessonSteps.BasicShortEnd && basicShort)
         {
             EndBasicShort();
             return;
         }
         switch (ttIndex)
         {
-            case 14:
+            case LessonSteps.Reward:
                 if (exTT && !rewardTT)
                 {
                     EndWildcard();
                     return;
                 }
-                ttIndex = 15;
+                ttIndex = LessonSteps.RewardBlocks;
                 GetBlock(1, 2)?.ChangeBlock(BlockType.REWARD, 101);
                 GetBlock(2, 2)?.ChangeBlock(BlockType.REWARD, 102);
                 GetBlock(3, 2)?.ChangeBlock(BlockType.REWARD, 103);
                 ShowChat();
                 ShowRect();
                 return;
-            case 17:
+            case LessonSteps.Last:
                 if (rewardTT)
                 {
                     ArmRewardButton();
@@ -562,15 +562,15 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
                 }
                 else EndBasic();
                 return;
-            case 102 when hpTT:
-                ttIndex = 103;
+            case LessonSteps.HeartShop when hpTT:
+                ttIndex = LessonSteps.CleanBuy;
                 heartShop?.SetActive(true);
                 ShowChat();
                 ShowRect();
                 return;
-            case 103 when hpTT:
+            case LessonSteps.CleanBuy when hpTT:
                 return;
-            case 104 when hpTT:
+            case LessonSteps.HeartEnd when hpTT:
                 EndHeart();
                 return;
         }
@@ -811,14 +811,14 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
     /// <summary>The hole takes the place and size of the step's "Flow" rectangle; no rectangle, no hole.</summary>
     public void ShowRect()
     {
-        if (ttIndex == 13 && basicShort)
+        if (ttIndex == LessonSteps.BasicShortEnd && basicShort)
         {
             SetHole(null);
             return;
         }
         var flowRect = rect?.Parent?.FindChild("Flow" + ttIndex.ToString(CultureInfo.InvariantCulture));
         SetHole(flowRect);
-        if (flowRect != null && ttIndex == 102) itemShopUi?.SetActive(true);
+        if (flowRect != null && ttIndex == LessonSteps.HeartShop) itemShopUi?.SetActive(true);
     }
 
     private void SetHole(SceneObject? like)
