@@ -71,8 +71,8 @@ public static class TextLayout
             {
                 var glyphs = new List<PlacedGlyph>();
                 var ink = Place(lines, height, request, glyphs);
-                var texts = new string[lines.Count];
-                for (int i = 0; i < lines.Count; i++) texts[i] = lines[i].Text();
+                var texts = runs.Count == 0 ? [] : new string[lines.Count]; // an empty label has no lines
+                for (int i = 0; i < texts.Length; i++) texts[i] = lines[i].Text();
                 return new LaidOutText(glyphs, texts, size, widthFits && heightFits, wordTooWide, ink);
             }
             size = MathF.Max(request.MinFontSize, size - 1f);

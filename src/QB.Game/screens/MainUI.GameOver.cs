@@ -140,6 +140,13 @@ public partial class MainUI
         SlideBoardThenUnlock();
     }
 
+    /// <summary>The board has a move after all (an item or a merge made one): the panel closes, the HUD's top returns.</summary>
+    public void ResumePlayFromGameOver()
+    {
+        SetGameOverUI(false);
+        ShowGroups(TopHudGroups);
+    }
+
     /// <summary>The board slides home; the item buttons take clicks again 1 s after it arrives.</summary>
     private void SlideBoardThenUnlock()
     {

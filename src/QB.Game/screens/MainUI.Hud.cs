@@ -75,7 +75,7 @@ public partial class MainUI
             textCoin.Value = QBUtil.SetCommaNumber((Wallet?.GetCoin() ?? 0) + (long)sum);
         }
         CountUp(Tick);
-        Scene.Tweens.DelayedCall(GrantDelay, () =>
+        Scene.Tweens.DelayedCall(GrantDelay, Credit(() =>
         {
             if (textCoin != null)
             {
@@ -83,7 +83,24 @@ public partial class MainUI
                 textCoin.Object.TweenScale(1f, 0.2f);
             }
             Wallet?.AddCoin(add, true);
-        });
+        }));
+    }
+
+    /// <summary>
+    /// Score, coins and heart points on their way: a merge shows them at once and credits them a moment later.
+    /// A stage's result waits until none is left, so it shows, pays and saves what the last turn earned.
+    /// </summary>
+    public int creditsInFlight;
+
+    /// <summary>Counts <paramref name="credit"/> as on its way until the returned action has run it.</summary>
+    public Action Credit(Action credit)
+    {
+        creditsInFlight++;
+        return () =>
+        {
+            try { credit(); }
+            finally { creditsInFlight--; }
+        };
     }
 
     /// <summary>One callback at once and 29 more, 1/60 s apart.</summary>
@@ -120,7 +137,7 @@ public partial class MainUI
             if (shown > data.HighScore && mainHighScore != null) mainHighScore.Value = QBUtil.SetCommaNumber(shown);
         }
         CountUp(Tick);
-        Scene.Tweens.DelayedCall(GrantDelay, () =>
+        Scene.Tweens.DelayedCall(GrantDelay, Credit(() =>
         {
             GlobalData? data = Data;
             if (data is null) return;
@@ -129,7 +146,7 @@ public partial class MainUI
                 data.HighScore = data.CurrentScore;
             SceneSingleton<StageManager>.Instance?.AddStageCount(ChallengeType.SCORE, data.CurrentScore);
             RedrawScore();
-        });
+        }));
     }
 
     // ---- heart gauge and heart points ---------------------------------------------------------------------
@@ -321,10 +338,7 @@ public partial class MainUI
         Scene.Tweens.DelayedCall(0.6f, () =>
         {
             if (SceneSingleton<GameManager>.Instance?.CheckGameOver() == false)
-            {
-                SetGameOverUI(false);
-                ShowGroups(TopHudGroups);
-            }
+                ResumePlayFromGameOver();
         });
     }
 
