@@ -49,9 +49,9 @@ public static class MainScreenLayout
     {
         ArgumentNullException.ThrowIfNull(scene);
         var root = scene.CreateObject(RootName);
-        root.Size = new Vector2(DrawList.CanvasWidth, DrawList.CanvasHeight);
+        root.Size = ReferenceCanvas.Size;
 
-        var ui = Node(root, "UI", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var ui = Node(root, "UI", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         Element(ui, ScreenNames.Main, ScreenNames.Main, visible: true);
         BuildBackground(ui);
         BuildTouchSurface(ui);
@@ -70,7 +70,7 @@ public static class MainScreenLayout
         Canvas(MissionLayout.BuildNotice(ui).Object, Layers.Hud, 20);
 
         BuildPhotoMode(root);
-        var popups = Node(root, "Popup", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var popups = Node(root, "Popup", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         PopupShellLayout.BuildAll(popups);
         BuildTutorial(root);
         BuildEffect(root);
@@ -83,16 +83,16 @@ public static class MainScreenLayout
 
     private static void BuildBackground(SceneObject ui)
     {
-        var sky = ImageNode(ui, "BgColor", null, 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight, Sky);
+        var sky = ImageNode(ui, "BgColor", null, 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height, Sky);
         Canvas(sky.Object, Layers.Background, -100);
-        var bg = ImageNode(ui, "Background", null, 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight, Color.Clear);
+        var bg = ImageNode(ui, "Background", null, 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height, Color.Clear);
         Canvas(bg.Object, Layers.Background, -90);
     }
 
     /// <summary>The invisible surface that takes presses over the board and hands them to the screen.</summary>
     private static void BuildTouchSurface(SceneObject ui)
     {
-        var touch = ImageNode(ui, "TouchPanel", null, 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight, Color.Clear,
+        var touch = ImageNode(ui, "TouchPanel", null, 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height, Color.Clear,
             raycast: true);
         Canvas(touch.Object, Layers.Background, -80);
     }
@@ -127,7 +127,7 @@ public static class MainScreenLayout
 
     private static void BuildTopMenu(SceneObject ui)
     {
-        var top = Node(ui, "TopMenuArea", 0, 560, DrawList.CanvasWidth, 160);
+        var top = Node(ui, "TopMenuArea", 0, 560, ReferenceCanvas.Width, 160);
         Canvas(top, Layers.Hud, 0);
         Element(top, ScreenNames.TopInfoGroup, ScreenNames.Layout, visible: true);
 
@@ -204,10 +204,10 @@ public static class MainScreenLayout
 
     private static void BuildBottomMenu(SceneObject ui)
     {
-        var bottom = Node(ui, "BottomMenuArea", 0, BarY, DrawList.CanvasWidth, 150);
+        var bottom = Node(ui, "BottomMenuArea", 0, BarY, ReferenceCanvas.Width, 150);
         Canvas(bottom, Layers.Hud, 2);
         Element(bottom, ScreenNames.BottomButtonGroup, ScreenNames.Layout, visible: true);
-        Art(bottom, "Bar", HudArt.Panel, 0, -6, DrawList.CanvasWidth + 40, 160, Panel);
+        Art(bottom, "Bar", HudArt.Panel, 0, -6, ReferenceCanvas.Width + 40, 160, Panel);
         Art(bottom, "Deco1", null, -330, 96, 60, 60, Color.Clear);
         Art(bottom, "Deco2", null, 330, 96, 60, 60, Color.Clear);
 
@@ -367,7 +367,7 @@ public static class MainScreenLayout
 
     private static void BuildGameOver(SceneObject ui)
     {
-        var over = Node(ui, "GameOverUI", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var over = Node(ui, "GameOverUI", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         Canvas(over, Layers.Hud, 10);
         var desc = Node(over, "Description", 0, 540, 620, 110);
         Art(desc, "Bg", HudArt.RibbonRed, 0, 0, 560, 120, Color.Clear);
@@ -397,7 +397,7 @@ public static class MainScreenLayout
     /// </summary>
     private static void BuildReview(SceneObject ui)
     {
-        var result = Node(ui, "GameResultUI", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var result = Node(ui, "GameResultUI", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         Canvas(result, Layers.Popup, PopupShellLayout.OrderOf(ScreenNames.GameResultPopup) + 1);
         Element(result, ScreenNames.ReviewGroup, ScreenNames.Layout);
         var bg = Art(result, "ReviewBg", HudArt.Tooltip, 0, -520, 600, 110, PanelLight).Object;
@@ -429,13 +429,13 @@ public static class MainScreenLayout
     /// </summary>
     private static void BuildEffect(SceneObject root)
     {
-        var effect = Node(root, "Effect", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var effect = Node(root, "Effect", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         Canvas(effect, Layers.Effect, 0);
 
-        var logo = Node(effect, "Logo", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var logo = Node(effect, "Logo", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         Canvas(logo, Layers.Overlay, 0);
         Element(logo, ScreenNames.Logo, ScreenNames.Main, visible: true);
-        Art(logo, "Bg", null, 0, 0, DrawList.CanvasWidth * 2, DrawList.CanvasHeight * 2, Color.FromRgb(0x4B3FA8),
+        Art(logo, "Bg", null, 0, 0, ReferenceCanvas.Width * 2, ReferenceCanvas.Height * 2, Color.FromRgb(0x4B3FA8),
             raycast: true);
         var mark = Art(logo, "Image", HudArt.Logo, 0, 120, 520, 360, Color.Clear);
         if (mark.Sprite is null)
@@ -446,7 +446,7 @@ public static class MainScreenLayout
         }
         logo.SetActive(false);
 
-        var wait = Node(effect, "NetworkProgress", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var wait = Node(effect, "NetworkProgress", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         Canvas(wait, Layers.Overlay, 10);
         Element(wait, ScreenNames.NetworkProgress, ScreenNames.Main);
         Dim(wait);
@@ -459,7 +459,7 @@ public static class MainScreenLayout
 
     private static void BuildVersionError(SceneObject root)
     {
-        var error = Node(root, "VersionError", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var error = Node(root, "VersionError", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         Canvas(error, Layers.Overlay, 90);
         Dim(error);
         var bg = ImageNode(error, "Bg", Kit.PopupPanel, 0, 0, 600, 420, raycast: true).Object;
@@ -471,9 +471,9 @@ public static class MainScreenLayout
     /// <summary>A clear screen for a data table that did not load, in place of the logo that would never go.</summary>
     private static void BuildTableError(SceneObject root)
     {
-        var error = Node(root, "TableError", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var error = Node(root, "TableError", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         Canvas(error, Layers.Overlay, 100);
-        ImageNode(error, "Bg", null, 0, 0, DrawList.CanvasWidth * 2, DrawList.CanvasHeight * 2, Color.FromRgb(0x2A2340),
+        ImageNode(error, "Bg", null, 0, 0, ReferenceCanvas.Width * 2, ReferenceCanvas.Height * 2, Color.FromRgb(0x2A2340),
             raycast: true);
         LabelNode(error, "Title", "The game data could not be loaded", 0, 200, 640, 120, 40, TextLight, bold: true);
         LabelNode(error, "Table", "", 0, 60, 640, 80, 34, Gold, bold: true);

@@ -57,7 +57,7 @@ public static class PopupShellLayout
     private static SceneObject Shell(SceneObject parent, string name, string title, int order,
         float w = PanelW, float h = PanelH)
     {
-        var root = Node(parent, name, 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var root = Node(parent, name, 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         root.SetActive(false);
         Canvas(root, Layers.Popup, order);
         Element(root, name, ScreenNames.Main);

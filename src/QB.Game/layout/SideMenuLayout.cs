@@ -49,7 +49,7 @@ public static class SideMenuLayout
     /// <summary>Builds the side menu under <paramref name="parent"/> (the "Popup" group), inactive until start-up wakes it.</summary>
     public static SceneObject Build(SceneObject parent, int order)
     {
-        var root = Node(parent, "SideMenuPopup", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var root = Node(parent, "SideMenuPopup", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         root.SetActive(false);
         Canvas(root, Layers.Popup, order);
         var element = Element(root, ScreenNames.SideMenuPopup, ScreenNames.Main);

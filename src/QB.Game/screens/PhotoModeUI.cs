@@ -418,8 +418,8 @@ public class PhotoModeUI : SceneSingleton<PhotoModeUI>
     private static Vector3 KeepCovered(SceneObject layer, Vector3 at)
     {
         float zoom = layer.LocalScale.X;
-        float maxX = MathF.Max(0f, (layer.Size.X * zoom - DrawList.CanvasWidth) / 2f);
-        float maxY = MathF.Max(0f, (layer.Size.Y * zoom - DrawList.CanvasHeight) / 2f);
+        float maxX = MathF.Max(0f, (layer.Size.X * zoom - layer.Scene.CanvasSize.X) / 2f);
+        float maxY = MathF.Max(0f, (layer.Size.Y * zoom - layer.Scene.CanvasSize.Y) / 2f);
         return new Vector3(Math.Clamp(at.X, -maxX, maxX), Math.Clamp(at.Y, -maxY, maxY), at.Z);
     }
 

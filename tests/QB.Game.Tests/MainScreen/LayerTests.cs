@@ -92,7 +92,7 @@ public class LayerTests
         using var s = Started();
         Rect inner = s.Host.Require(Root + path).WorldRect;
         Rect outer = panel is null
-            ? Rect.FromCenter(Vector2.Zero, new Vector2(DrawList.CanvasWidth, DrawList.CanvasHeight))
+            ? Rect.FromCenter(Vector2.Zero, ReferenceCanvas.Size)
             : s.Host.Require(Root + panel).WorldRect;
         Assert.True(outer.X <= inner.X && inner.XMax <= outer.XMax && outer.Y <= inner.Y && inner.YMax <= outer.YMax,
             $"{path} at {inner} is outside {outer}");
