@@ -615,9 +615,7 @@ public class Block : Component, IChainCell<Block>
         float end = 0.35f;
         if (template != null && SceneSingleton<ObjectPool>.Instance is { } pool)
         {
-            copy = pool.GetObject(template);
-            copy.SetParent(group);
-            copy.LocalScale = Vector2.One;
+            copy = pool.Spawn(template, group);
             copy.LocalPosition = Vector3.Zero;
             copy.SetActive(true);
             // The skin's own animation (whatever is set on its first track) plays once; the flourish lasts as long.

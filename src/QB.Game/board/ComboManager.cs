@@ -456,9 +456,7 @@ public class ComboManager : SceneSingleton<ComboManager>
         ObjectPool? pool = SceneSingleton<ObjectPool>.Instance;
         if (pool is null)
             return;
-        SceneObject copy = pool.GetObject(addComboEffectTemplate);
-        copy.SetParent(effectParent ?? target.Parent);
-        copy.LocalScale = Vector2.One;
+        SceneObject copy = pool.Spawn(addComboEffectTemplate, effectParent ?? target.Parent);
         copy.Position = target.Position;
         copy.SetActive(true);
         copy.GetComponent<ComboMoveFade>()?.StartMove(comboNow);

@@ -54,9 +54,7 @@ public class BgSkinPopup : PopupBase
         {
             foreach (ThemeData row in themes)
             {
-                SceneObject copy = pool.GetObject(bgFormTemplate);
-                copy.SetParent(formParent);
-                copy.LocalScale = System.Numerics.Vector2.One;
+                SceneObject copy = pool.Spawn(bgFormTemplate, formParent);
                 copy.SetActive(true);
                 copy.GetComponent<Button>()?.OnClick.RemoveAllListeners();
                 BgSkinForm? form = copy.GetComponent<BgSkinForm>();

@@ -184,9 +184,7 @@ public class BlockSkinPopup : PopupBase
         {
             foreach (BlockData skin in skins)
             {
-                SceneObject copy = pool.GetObject(blockFormTemplate);
-                copy.SetParent(skinListParent);
-                copy.LocalScale = System.Numerics.Vector2.One;
+                SceneObject copy = pool.Spawn(blockFormTemplate, skinListParent);
                 copy.SetActive(true);
                 BlockSkinForm? form = copy.GetComponent<BlockSkinForm>();
                 if (form is null) continue;

@@ -91,9 +91,7 @@ public class PostPopup : PopupBase
         {
             foreach (UserPost post in posts)
             {
-                SceneObject row = pool.GetObject(postTemplate);
-                row.SetParent(postParent);
-                row.LocalScale = System.Numerics.Vector2.One;
+                SceneObject row = pool.Spawn(postTemplate, postParent);
                 row.SetActive(true);
                 PostForm? form = row.GetComponent<PostForm>();
                 if (form is null) continue;

@@ -551,10 +551,8 @@ public class SideMenuPopup : PopupBase
                     + " of " + slots.Count.ToString(CultureInfo.InvariantCulture));
                 break;
             }
-            SceneObject copy = pool.GetObject(templateMission);
-            copy.SetParent(missionFormParent ?? missionParent ?? Object);
+            SceneObject copy = pool.Spawn(templateMission, missionFormParent ?? missionParent ?? Object);
             copy.Position = place.Position;
-            copy.LocalScale = Vector2.One;
             copy.SetActive(true);
             MissionForm? form = copy.GetComponent<MissionForm>();
             if (form is null)
