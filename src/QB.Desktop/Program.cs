@@ -32,6 +32,8 @@ public static class Program
             return 2;
         }
         if (options.FrameBenchmark) return FrameBenchmark.Run(options.BenchmarkFrames);
+        if (options.GameBenchmark) return GameBenchmark.Run(options.BenchmarkFrames);
+        if (options.PlayBenchmarkMinutes > 0) return GameBenchmark.RunLongPlay(options.PlayBenchmarkMinutes);
         if (options.StartBenchmark) return StartBenchmark.Run(options.StartBenchmarkRuns);
         if (options.FirstFrameProbe == "bare") return StartBenchmark.BareFirstFrame();
         if (options.ServerHost != null && QBClient.QBHttpManager.UseDevelopmentServer(options.ServerHost) is { } refused)

@@ -199,3 +199,21 @@ public sealed class FontFactAttribute : FactAttribute
         if (!File.Exists(path)) Skip = $"{path} is not installed (fonts-dejavu-core)";
     }
 }
+
+public class GlyphOutlineTests
+{
+    // A one-pixel glyph, its outline one pixel wide, the picture two pixels larger all round (5 x 5).
+    [Theory]
+    [InlineData(1.0f, 0, 0, 0)]     // a corner the outline does not reach
+    [InlineData(1.0f, 3, 2, 255)]   // right of the glyph: the layer moved right covers it whole
+    [InlineData(0.5f, 3, 2, 153)]   // a faint outline: that layer and two diagonal ones overlap there
+    [InlineData(1.0f, 2, 2, 77)]    // under the glyph: a little of each of the four diagonal layers
+    public void AnOutlineIsTheGlyphMovedInEightDirectionsAndJoined(float opacity, int x, int y, int expected)
+    {
+        var picture = GlyphAtlas.Outline([255], 1, 1, radius: 1f, opacity, pad: 2);
+        Assert.Equal(25, picture.Length);
+        Assert.InRange(picture[y * 5 + x], expected - 1, expected + 1);
+        // The same all round.
+        Assert.Equal(picture[y * 5 + x], picture[x * 5 + (4 - y)]);
+    }
+}

@@ -43,6 +43,8 @@ public sealed class WindowHost : IScriptHost, IDisposable
         this.scene = scene;
         this.dataDirectory = dataDirectory;
         this.log = log;
+        // The font searches run while the game builds, so the first frame does not wait on them.
+        QB.Desktop.Fonts.FontConfig.WarmUp();
     }
 
     public Scene Scene => scene;

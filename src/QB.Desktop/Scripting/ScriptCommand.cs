@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace QB.Desktop.Scripting;
 
-public enum ScriptVerb { Wait, Press, Move, Release, Tap, Drag, KeyBack, Type, Shot, Dump, Quit }
+public enum ScriptVerb { Wait, Press, Move, Release, Tap, Drag, KeyBack, Type, Shot, Dump, Memory, Quit }
 
 /// <summary>One line of a development script.</summary>
 public sealed record ScriptCommand(int Line, ScriptVerb Verb)
@@ -23,7 +23,7 @@ public sealed class ScriptException(int line, string message) : Exception($"line
 /// <summary>
 /// Reads a script: one command a line, <c>#</c> starts a comment. Lines: <c>wait SECONDS</c>, <c>press X Y</c>,
 /// <c>move X Y</c>, <c>release X Y</c>, <c>tap PATH</c>, <c>drag C,R C,R ...</c>, <c>key back</c>, <c>type TEXT</c>, <c>shot FILE</c>,
-/// <c>dump FILE</c>, <c>quit</c>. The first bad line stops the reading with its number.
+/// <c>dump FILE</c>, <c>memory</c>, <c>quit</c>. The first bad line stops the reading with its number.
 /// </summary>
 public static class ScriptParser
 {
@@ -95,9 +95,10 @@ public static class ScriptParser
             case "dump":
                 if (rest.Length == 0) throw new ScriptException(number, $"{verb} needs a file");
                 return new ScriptCommand(number, verb == "shot" ? ScriptVerb.Shot : ScriptVerb.Dump) { Argument = rest };
+            case "memory":
             case "quit":
-                if (args.Length != 0) throw new ScriptException(number, "quit takes nothing after it");
-                return new ScriptCommand(number, ScriptVerb.Quit);
+                if (args.Length != 0) throw new ScriptException(number, $"{verb} takes nothing after it");
+                return new ScriptCommand(number, verb == "quit" ? ScriptVerb.Quit : ScriptVerb.Memory);
             default:
                 throw new ScriptException(number, $"unknown command \"{verb}\"");
         }

@@ -132,6 +132,9 @@ public sealed class ScriptRunner
                     throw new ScriptException(c.Line, $"could not write {c.Argument}: {e.Message}");
                 }
                 return true;
+            case ScriptVerb.Memory:
+                log.Info($"Memory: {QB.Desktop.Dev.ProcessMemory.Describe()}");
+                return true;
             case ScriptVerb.Quit:
                 return false;
             default:

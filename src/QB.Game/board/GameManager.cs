@@ -389,6 +389,15 @@ public class GameManager : SceneSingleton<GameManager>
             stage.OpenGameClear();
             return false;
         }
+        bool found = HasMoveLeft();
+        blockA = gameOver.blockA >= 0 ? allBlock[gameOver.blockA] : null;
+        if (SceneSingleton<PeopleManager>.Instance is { } people) people.activeRewardCount = found;
+        return !found;
+    }
+
+    /// <summary>The search for a move alone, on the board as it stands: no stage goal, no people, nothing kept.</summary>
+    public bool HasMoveLeft()
+    {
         int n = allBlock.Count;
         gameOver.Begin(BoardSize, n);
         for (int i = 0; i < n; i++)
@@ -396,10 +405,7 @@ public class GameManager : SceneSingleton<GameManager>
             var d = allBlock[i].data;
             gameOver.SetCell(i, d.posX, d.posY, d.level, d.type);
         }
-        bool found = gameOver.FindMove();
-        blockA = gameOver.blockA >= 0 ? allBlock[gameOver.blockA] : null;
-        if (SceneSingleton<PeopleManager>.Instance is { } people) people.activeRewardCount = found;
-        return !found;
+        return gameOver.FindMove();
     }
 
     // ---- queries ---------------------------------------------------------------------------------------------

@@ -300,15 +300,10 @@ public partial class TutorialUI
         MainBoardCollider(true);
         Screens.Hide(ScreenNames.Tutorial, ScreenNames.Layout);
         Screens.Hide(ScreenNames.GachaPopup, ScreenNames.Main);
-        Screens.Show(ScreenNames.BottomButtonGroup, ScreenNames.Layout);
+        HudGroups.Show(Scene);
         BgmTitle.PlayGlobalBgm();
-        if (SceneSingleton<MainUI>.Instance is not { gameOverUiActive: true })
-        {
-            Screens.Show(ScreenNames.TopInfoGroup, ScreenNames.Layout);
-            Screens.Show(ScreenNames.TopLeftButton, ScreenNames.Layout);
-            Screens.Show(ScreenNames.TopRightButton, ScreenNames.Layout);
+        if (!HudGroups.GameOverShowing)
             Combo?.SetPause(false);
-        }
         tutorialOpen = false;
         gachaUILock = false;
         freeGacha = false;
