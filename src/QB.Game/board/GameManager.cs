@@ -81,8 +81,7 @@ public class GameManager : SceneSingleton<GameManager>
     private void EnsureBound()
     {
         if (blockParent != null && !blockParent.IsDestroyed) return;
-        // The main screen is looked up, not made: a board may be built before its screen exists.
-        var root = uiParent ?? Scene.FindComponentOfType<MainUI>(true)?.uiParent ?? Scene.Find("UI");
+        var root = uiParent ?? SceneSingleton<MainUI>.Instance?.uiParent ?? Scene.Find("UI");
         Bind(root);
     }
 

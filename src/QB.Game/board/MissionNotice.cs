@@ -8,6 +8,7 @@ using QB.Util;
 /// The notice that slides in when a mission reaches its goal; it hides itself after a few seconds, and a tap on
 /// it opens the side menu.
 /// </summary>
+[Screen]
 public class MissionNotice : SceneSingleton<MissionNotice>
 {
     public Image? missionIcon;

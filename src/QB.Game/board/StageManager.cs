@@ -187,7 +187,7 @@ public class StageManager : SceneSingleton<StageManager>
     {
         if (Scene.FindComponentOfType<GameManager>() is { } board && board.IsBoardBusy())
             return false;
-        if (Scene.FindComponentOfType<MainUI>() is { creditsInFlight: > 0 })
+        if (SceneSingleton<MainUI>.Instance is { creditsInFlight: > 0 })
             return false;
         return !ScreenManager.Of(Scene).IsVisible(ScreenNames.LevelUpPopup, ScreenNames.Main);
     }

@@ -15,6 +15,7 @@ using QBClient.Model;
 /// recorded and rewarded, and the ways on: the stage list, the next stage, photo mode, the store review and an ad
 /// that doubles the coins. A skip control jumps to the end of the presentation.
 /// </summary>
+[Screen]
 public class GameResultPopup : SceneSingleton<GameResultPopup>
 {
     public const int LevelCount = 14;

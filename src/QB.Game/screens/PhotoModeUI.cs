@@ -15,6 +15,7 @@ using QB.Util;
 /// the gallery or shares it, zooms out and in, and leaves. The credits run on the same screen: no camera controls,
 /// and the people who made the game walk the board.
 /// </summary>
+[Screen]
 public class PhotoModeUI : SceneSingleton<PhotoModeUI>
 {
     /// <summary>Seconds the camera stays on a person, and on a block.</summary>

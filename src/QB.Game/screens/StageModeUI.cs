@@ -10,6 +10,7 @@ using QBClient.Model;
 /// pages are built on the first opening, one per step behind the waiting overlay; the arrows turn the pages; and a
 /// chapter that the stage just played opens is announced once.
 /// </summary>
+[Screen]
 public class StageModeUI : SceneSingleton<StageModeUI>
 {
     /// <summary>Where the chapter page's template is found.</summary>

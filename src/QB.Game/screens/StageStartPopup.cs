@@ -10,6 +10,7 @@ using QBClient.Model;
 /// Its openers (a stage row of the chapter select, the result's next-stage button, the game-over panel's retry)
 /// decide where its close control leads.
 /// </summary>
+[Screen]
 public class StageStartPopup : SceneSingleton<StageStartPopup>
 {
     public QBTextForm? title;

@@ -14,6 +14,7 @@ using QBClient.Model;
 /// group; the player opens one, may watch an ad to open a second, and the rewards go to the wallet. The first box
 /// stamps the day, so the main screen hides the entry until tomorrow.
 /// </summary>
+[Screen]
 public class DailyRewardPopup : SceneSingleton<DailyRewardPopup>, IPointerDownHandler, IPointerUpHandler
 {
     public SceneObject? blockParent;

@@ -8,6 +8,7 @@ using QB.Enum;
 /// topic buttons, and the six topic pages ("Popup_1" .. "Popup_6"), each with its close button back to the index.
 /// The secretary reads each page's line.
 /// </summary>
+[Screen]
 public class GuideUI : SceneSingleton<GuideUI>
 {
     public const int PageCount = 7;

@@ -14,6 +14,7 @@ using QB.Layout;
 /// waits for Next, a practice merge or a tap on one prepared button. While a lesson runs the combo timer is paused
 /// and the main board takes no touches.
 /// </summary>
+[Screen]
 public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandler, IPointerUpHandler
 {
     public SceneObject? ui;
