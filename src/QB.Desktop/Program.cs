@@ -43,14 +43,13 @@ public static class Program
         }
 
         string dataDir = DesktopPaths.DataDirectory(options.DataDirectory, DesktopPaths.Env);
-        try
+        // The lock comes before anything else in the data directory: a second copy must not touch the files of the
+        // game that is running there.
+        string? startProblem = DesktopPaths.ClaimDataDirectory(dataDir, out int claimExit);
+        if (startProblem != null)
         {
-            Directory.CreateDirectory(dataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"The data directory {dataDir} cannot be used: {e.Message}");
-            return 1;
+            Console.Error.WriteLine(startProblem);
+            return claimExit;
         }
 
         List<ScriptCommand>? script = null;
@@ -60,7 +59,7 @@ public static class Program
             scriptName = options.ScriptFile;
             try
             {
-                script = ScriptParser.Parse(File.ReadAllText(options.ScriptFile));
+                script = ScriptParser.Parse(ScriptParser.ReadFile(options.ScriptFile));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -84,7 +83,7 @@ public static class Program
                 fileLog = new FileLogSink(options.LogFile);
                 sinks.Add(fileLog);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 Console.Error.WriteLine($"The log file {options.LogFile} cannot be written: {e.Message}");
                 return 1;
@@ -121,9 +120,9 @@ public static class Program
             DataDirectory = dataDir,
             PackagedDataPath = DesktopPaths.PackagedDataDirectory,
             Platform = RuntimePlatform.Desktop,
+            Sinks = sinks,
         });
         var scene = engineHost.Scene;
-        foreach (var s in sinks) scene.Log.AddSink(s);
         DesktopPlatform.UseServerClient(engineHost.Platform, scene, QBClient.QBHttpManager.SERVER_URL);
         var host = new HeadlessScriptHost(engineHost);
         try
@@ -134,10 +133,11 @@ public static class Program
                 using var stop = new CancellationTokenSource();
                 using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop.Cancel(); });
                 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; stop.Cancel(); });
-                host.RunUntilStopped(stop.Token);
-                return 0;
+                host.RunUntilStopped(stop.Token, () => StartStopped(scene) != null);
+                return StartFailed(scene) ? 1 : 0;
             }
             var outcome = new ScriptRunner(host, scene.Log).Run(script, scriptName);
+            if (StartFailed(scene)) return 1;
             return outcome == ScriptOutcome.Failed ? 1 : 0;
         }
         finally
@@ -145,6 +145,25 @@ public static class Program
             if (!scene.IsQuitting) scene.Quit();
             foreach (var s in sinks) scene.Log.RemoveSink(s);
         }
+    }
+
+    /// <summary>Why the game's start-up stopped for good (a table that did not load, a save that cannot be read), or null.</summary>
+    private static string? StartStopped(Scene scene)
+    {
+        if (scene.FindComponentOfType<JsonReadManager>() is { loadFailed: true } tables)
+            return $"The game data did not load: the table {tables.failedTable} ({tables.loadError})";
+        if (scene.FindComponentOfType<SaveDataManager>() is { SaveUnreadable: true } save)
+            return $"The save cannot be read: {QBFile.GetFilePath(save.filePath)}";
+        return null;
+    }
+
+    // A headless run has no screen to show the reason on: it says it on standard error and ends with 1.
+    private static bool StartFailed(Scene scene)
+    {
+        string? why = StartStopped(scene);
+        if (why is null) return false;
+        Console.Error.WriteLine(why);
+        return true;
     }
 
     private static int PlayInWindow(HostOptions options, string dataDir, int seed, List<ILogSink> sinks,
@@ -156,6 +175,7 @@ public static class Program
             CanvasSize = ReferenceCanvas.Size,
             // A seeded run is reproducible: its wall clock starts at a fixed date and moves with the steps.
             WallClockFollowsSystem = options.Seed is null,
+            StepWaitsForWorkers = false,
         });
         foreach (var s in sinks) scene.Log.AddSink(s);
         var log = scene.Log;

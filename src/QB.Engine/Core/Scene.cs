@@ -13,6 +13,12 @@ public sealed class SceneOptions
     public bool WallClockFollowsSystem { get; init; }
     /// <summary>The fixed canvas the scene is drawn on, in canvas units (origin at its centre, y up); a window scales it in.</summary>
     public Vector2 CanvasSize { get; init; } = new(720f, 1280f);
+
+    /// <summary>
+    /// Work handed to worker threads (the save's write) is waited for before the step goes on, so a stepped run is
+    /// the same whatever the threads' timing. The window turns it off: its frames never wait for a worker.
+    /// </summary>
+    public bool StepWaitsForWorkers { get; init; } = true;
 }
 
 /// <summary>
@@ -41,6 +47,7 @@ public sealed class Scene
         Random = new GameRandom(options.Seed);
         CanvasSize = options.CanvasSize;
         Scheduler = new Scheduler(this);
+        StepWaitsForWorkers = options.StepWaitsForWorkers;
         Tweens = new TweenManager(this);
         MainThread = new MainThreadQueue();
         Log = new Logger();
@@ -63,6 +70,9 @@ public sealed class Scene
     public TweenManager Tweens { get; }
     public MainThreadQueue MainThread { get; }
     public Logger Log { get; }
+
+    /// <summary>See <see cref="SceneOptions.StepWaitsForWorkers"/>.</summary>
+    public bool StepWaitsForWorkers { get; }
     public StepPhase Phase { get; private set; }
     public bool IsQuitting { get; private set; }
 
@@ -256,11 +266,18 @@ public sealed class Scene
         if (RethrowErrors) throw new InvalidOperationException($"{where} failed", e);
     }
 
+    /// <summary>
+    /// Runs first when the scene quits, while every component is still live (the game's last save gathers its state
+    /// here, before any quit hook has shut a manager down).
+    /// </summary>
+    public event Action? BeforeQuit;
+
     /// <summary>Runs every live component's quit hook once; afterwards the scene is quitting.</summary>
     public void Quit()
     {
         if (IsQuitting) return;
         current = this;
+        Guard(() => BeforeQuit?.Invoke(), "BeforeQuit");
         foreach (var c in live.ToArray())
         {
             if (c.IsDestroyed) continue;

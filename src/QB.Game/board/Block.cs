@@ -653,11 +653,12 @@ public class Block : Component, IChainCell<Block>
         if (Boost) amount *= 2;
         var effects = SceneSingleton<EffectManager>.Instance;
         effects?.ShowEffect(Object.Position, "AddBlockCoinEffect", null);
-        Scene.Scheduler.After(0.8f, Credit(() =>
+        PendingCredit credit = SaveDataManager.Promise(new SaveCredit(Coins: amount), () =>
         {
             SceneSingleton<MainUI>.Instance?.AddCoin(amount);
             SceneSingleton<EffectManager>.Instance?.AddCoinTextEffect(amount);
-        }));
+        });
+        Scene.Scheduler.After(0.8f, credit.Land);
         effects?.ShowEffect(Object.Position, "CoinEffectUp", null);
     }
 
@@ -666,10 +667,10 @@ public class Block : Component, IChainCell<Block>
     {
         if (Boost) value *= 2f;
         SceneSingleton<EffectManager>.Instance?.ShowEffect(Object.Position, "AddBlockGaugeEffect", null);
-        Scene.Scheduler.After(0.8f, Credit(() => SceneSingleton<AssetManager>.Instance?.AddHeartEnough(value)));
+        // Counted in every save until it lands, and saved as it lands.
+        PendingCredit credit = SaveDataManager.Promise(new SaveCredit(Gauge: value), () => SceneSingleton<AssetManager>.Instance?.AddHeartEnough(value));
+        Scene.Scheduler.After(0.8f, credit.Land);
     }
-
-    private static Action Credit(Action credit) => SceneSingleton<MainUI>.Instance?.Credit(credit) ?? credit;
 
     // ---- the shared fall and refill rules see a block as a board cell ----------------------------------------
 

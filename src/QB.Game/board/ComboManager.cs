@@ -276,7 +276,9 @@ public class ComboManager : SceneSingleton<ComboManager>
             if (reward != null)
             {
                 long coins = reward.RewardCoin;
-                Scene.Tweens.DelayedCall(0.8f, () => PayComboReward(coins), this);
+                // The combo's coins are counted in every save until they land.
+                PendingCredit credit = SaveDataManager.Promise(new SaveCredit(Coins: coins), () => PayComboReward(coins));
+                Scene.Tweens.DelayedCall(0.8f, credit.Land, this);
             }
             else
             {

@@ -76,6 +76,7 @@ public static class MainScreenLayout
         BuildEffect(root);
         BuildVersionError(root);
         BuildTableError(root);
+        BuildSaveError(root);
         return root;
     }
 
@@ -480,6 +481,20 @@ public static class MainScreenLayout
         LabelNode(error, "Table", "", 0, 60, 640, 80, 34, Gold, bold: true);
         LabelNode(error, "Detail", "", 0, -80, 640, 180, 24, new Color(1f, 1f, 1f, 0.75f));
         LabelNode(error, "Hint", "Please reinstall the game.", 0, -240, 640, 60, 28, TextLight);
+        error.SetActive(false);
+    }
+
+    /// <summary>A clear screen for a save file that is there but cannot be read, naming the file.</summary>
+    private static void BuildSaveError(SceneObject root)
+    {
+        var error = Node(root, "SaveError", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
+        Canvas(error, Layers.Overlay, 100);
+        ImageNode(error, "Bg", null, 0, 0, ReferenceCanvas.Width * 2, ReferenceCanvas.Height * 2, Color.FromRgb(0x2A2340),
+            raycast: true);
+        TextFormNode(error, "Title", "SaveError_Title", 0, 220, 640, 120, 40, TextLight, bold: true);
+        TextFormNode(error, "Text", "SaveError_Txt", 0, 40, 640, 200, 28, TextLight);
+        LabelNode(error, "Path", "", 0, -120, 640, 120, 24, Gold, bold: true);
+        TextFormNode(error, "Hint", "SaveError_Hint", 0, -260, 640, 120, 26, new Color(1f, 1f, 1f, 0.75f));
         error.SetActive(false);
     }
 

@@ -75,33 +75,24 @@ public partial class MainUI
             textCoin.Value = QBUtil.SetCommaNumber((Wallet?.GetCoin() ?? 0) + (long)sum);
         }
         CountUp(Tick);
-        Scene.Tweens.DelayedCall(GrantDelay, Credit(() =>
+        // The coins are the player's from now on: a save before they land counts them in.
+        PendingCredit credit = SaveDataManager.Promise(new SaveCredit(Coins: add), () => Wallet?.AddCoin(add, true));
+        Scene.Tweens.DelayedCall(GrantDelay, () =>
         {
             if (textCoin != null)
             {
                 textCoin.Object.KillTweens();
                 textCoin.Object.TweenScale(1f, 0.2f);
             }
-            Wallet?.AddCoin(add, true);
-        }));
+            credit.Land();
+        });
     }
 
     /// <summary>
     /// Score, coins and heart points on their way: a merge shows them at once and credits them a moment later.
     /// A stage's result waits until none is left, so it shows, pays and saves what the last turn earned.
     /// </summary>
-    public int creditsInFlight;
-
-    /// <summary>Counts <paramref name="credit"/> as on its way until the returned action has run it.</summary>
-    public Action Credit(Action credit)
-    {
-        creditsInFlight++;
-        return () =>
-        {
-            try { credit(); }
-            finally { creditsInFlight--; }
-        };
-    }
+    public int creditsInFlight => SaveDataManager.CreditsOnTheirWay;
 
     /// <summary>One callback at once and 29 more, 1/60 s apart.</summary>
     private void CountUp(Action tick)
@@ -137,7 +128,8 @@ public partial class MainUI
             if (shown > data.HighScore && mainHighScore != null) mainHighScore.Value = QBUtil.SetCommaNumber(shown);
         }
         CountUp(Tick);
-        Scene.Tweens.DelayedCall(GrantDelay, Credit(() =>
+        // The score is the player's from now on: a save before it lands counts it in, and it is saved as it lands.
+        PendingCredit credit = SaveDataManager.Promise(new SaveCredit(Score: add), () =>
         {
             GlobalData? data = Data;
             if (data is null) return;
@@ -146,7 +138,8 @@ public partial class MainUI
                 data.HighScore = data.CurrentScore;
             SceneSingleton<StageManager>.Instance?.AddStageCount(ChallengeType.SCORE, data.CurrentScore);
             RedrawScore();
-        }));
+        });
+        Scene.Tweens.DelayedCall(GrantDelay, credit.Land);
     }
 
     // ---- heart gauge and heart points ---------------------------------------------------------------------

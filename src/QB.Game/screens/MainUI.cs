@@ -308,6 +308,21 @@ public partial class MainUI : SceneSingleton<MainUI>, IPointerDownHandler, IPoin
         }
     }
 
+    /// <summary>
+    /// The save file is there but cannot be read, and no other copy could be: say so and where it is, on a screen of
+    /// its own, instead of keeping the logo up for ever or starting a new player over it.
+    /// </summary>
+    public void ShowSaveError(string path)
+    {
+        SceneObject? screen = Object.FindChild("SaveError");
+        if (screen is null)
+            return;
+        if (screen.Find("Path")?.GetComponent<Text>() is { } label)
+            label.Value = path;
+        screen.SetActive(true);
+        QBUtil.RefreshLocalizeText(screen);
+    }
+
     // ---- start-up -----------------------------------------------------------------------------------------
 
     /// <summary>Starts waking the screen groups, once.</summary>
@@ -527,7 +542,7 @@ public partial class MainUI : SceneSingleton<MainUI>, IPointerDownHandler, IPoin
             photoGuideCircle.FillAmount = photoStartDt / photoWaitDelay;
     }
 
-    private bool IsPopupOrTutorialVisible() => ScreenCover.PhotoStart.IsShowing(ScreenManager.Of(Scene));
+    private bool IsPopupOrTutorialVisible() => ScreenCover.PopupOrLesson.IsShowing(ScreenManager.Of(Scene));
 
     private void StartPhotoModeNow()
     {

@@ -15,8 +15,8 @@ public sealed class ScreenCover
     /// <summary>The back key's main state: a popup, the busy overlay, the lesson or photo mode.</summary>
     public static readonly ScreenCover BackKey = PopupOr(ScreenNames.Tutorial, ScreenNames.PhotoMode);
 
-    /// <summary>The idle countdown to photo mode: a popup or the lesson.</summary>
-    public static readonly ScreenCover PhotoStart = PopupOr(ScreenNames.Tutorial);
+    /// <summary>The idle countdown to photo mode and the save's waiting notices: a popup or the lesson.</summary>
+    public static readonly ScreenCover PopupOrLesson = PopupOr(ScreenNames.Tutorial);
 
     /// <summary>The practice board's press: any element at all.</summary>
     public static readonly ScreenCover Anything = new(static _ => true);

@@ -8,7 +8,7 @@ public class ScreenCoverTests
 {
     public static TheoryData<string, string, bool, bool, bool, bool> Cases => new()
     {
-        // element, category: board, bubble, back key, photo start
+        // element, category: board, bubble, back key, popup or lesson
         { ScreenNames.Main, ScreenNames.Main, false, false, false, false },
         { ScreenNames.ShopPopup, ScreenNames.Main, true, true, true, true },
         { ScreenNames.NetworkProgress, ScreenNames.Main, true, true, true, true },
@@ -21,7 +21,7 @@ public class ScreenCoverTests
     [Theory]
     [MemberData(nameof(Cases))]
     public void AnElementCoversTheChecksItBelongsTo(string name, string category, bool board, bool bubble, bool backKey,
-        bool photoStart)
+        bool popupOrLesson)
     {
         var scene = new Scene();
         var screens = ScreenManager.Of(scene);
@@ -31,9 +31,9 @@ public class ScreenCoverTests
         screens.Show(e);
 
         Assert.Equal(
-            (board, bubble, backKey, photoStart, true),
+            (board, bubble, backKey, popupOrLesson, true),
             (ScreenCover.Board.IsShowing(screens), ScreenCover.Bubble.IsShowing(screens),
-                ScreenCover.BackKey.IsShowing(screens), ScreenCover.PhotoStart.IsShowing(screens),
+                ScreenCover.BackKey.IsShowing(screens), ScreenCover.PopupOrLesson.IsShowing(screens),
                 ScreenCover.Anything.IsShowing(screens)));
     }
 }
