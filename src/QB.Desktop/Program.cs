@@ -8,6 +8,7 @@ using QB.Engine.Audio;
 using QB.Engine.Hosting;
 using QB.Engine.Platform;
 using QB.Engine.UI;
+using QB.Layout;
 
 namespace QB.Desktop;
 
@@ -184,6 +185,7 @@ public static class Program
         var scene = new Scene(new SceneOptions
         {
             Seed = seed,
+            CanvasSize = ReferenceCanvas.Size,
             // A seeded run is reproducible: its wall clock starts at a fixed date and moves with the steps.
             WallClockFollowsSystem = options.Seed is null,
             StepWaitsForWorkers = false,

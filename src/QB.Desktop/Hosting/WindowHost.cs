@@ -106,7 +106,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
             audio = backend as RaylibAudio;
             AudioSystem.Of(scene).Backend = backend;
         }
-        Letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), scene.CanvasSize);
     }
 
     /// <summary>Plays until the window closes or the game quits.</summary>
@@ -173,7 +173,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
 
     private void Render()
     {
-        Letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), scene.CanvasSize);
         drawList.Build(scene);
         Renderer.Draw(drawList, Letterbox);
     }

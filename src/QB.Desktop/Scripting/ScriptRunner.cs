@@ -85,7 +85,7 @@ public sealed class ScriptRunner
                     if (!o.ActiveInHierarchy) throw new ScriptException(c.Line, $"\"{c.Argument}\" is not active");
                     if (!QB.Engine.Hosting.SceneDump.IsVisible(o)) throw new ScriptException(c.Line, $"\"{c.Argument}\" is hidden");
                     var p = o.WorldRect.Center;
-                    if (Math.Abs(p.X) > QB.Engine.UI.DrawList.CanvasWidth / 2f || Math.Abs(p.Y) > QB.Engine.UI.DrawList.CanvasHeight / 2f)
+                    if (Math.Abs(p.X) > scene.CanvasSize.X / 2f || Math.Abs(p.Y) > scene.CanvasSize.Y / 2f)
                         throw new ScriptException(c.Line, $"\"{c.Argument}\" is off the screen, at {p.X:0},{p.Y:0}");
                     input.PointerDown(p);
                     if (!Steps(1)) return false;

@@ -11,6 +11,8 @@ public sealed class SceneOptions
     public DateTime WallClockStart { get; init; } = new(2026, 1, 5, 12, 0, 0, DateTimeKind.Local);
     /// <summary>Desktop: the wall clock follows the system's local time.</summary>
     public bool WallClockFollowsSystem { get; init; }
+    /// <summary>The fixed canvas the scene is drawn on, in canvas units (origin at its centre, y up); a window scales it in.</summary>
+    public Vector2 CanvasSize { get; init; } = new(720f, 1280f);
 
     /// <summary>
     /// Work handed to worker threads (the save's write) is waited for before the step goes on, so a stepped run is
@@ -43,6 +45,7 @@ public sealed class Scene
         Clock = new GameClock();
         WallClock = new WallClock(Clock, options.WallClockStart, options.WallClockFollowsSystem);
         Random = new GameRandom(options.Seed);
+        CanvasSize = options.CanvasSize;
         Scheduler = new Scheduler(this);
         StepWaitsForWorkers = options.StepWaitsForWorkers;
         Tweens = new TweenManager(this);
@@ -67,6 +70,8 @@ public sealed class Scene
     public void MakeCurrent() => current = this;
 
     public GameClock Clock { get; }
+    /// <summary>The canvas the scene is drawn on and pointer positions are mapped to.</summary>
+    public Vector2 CanvasSize { get; }
     public WallClock WallClock { get; }
     public GameRandom Random { get; }
     public Scheduler Scheduler { get; }

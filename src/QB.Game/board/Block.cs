@@ -521,7 +521,7 @@ public class Block : Component, IChainCell<Block>
                     if (data.level > 2)
                     {
                         SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.LevelUp, BBState.Main, 0.5f);
-                        ScreenManager.Of(Scene).Show("LevelUpPopup", "Main");
+                        ScreenManager.Of(Scene).Show(ScreenNames.LevelUpPopup, ScreenNames.Main);
                         LevelUpPopup.Instance?.SetLevelUpPopup(data.level);
                     }
                 }
@@ -615,9 +615,7 @@ public class Block : Component, IChainCell<Block>
         float end = 0.35f;
         if (template != null && SceneSingleton<ObjectPool>.Instance is { } pool)
         {
-            copy = pool.GetObject(template);
-            copy.SetParent(group);
-            copy.LocalScale = Vector2.One;
+            copy = pool.Spawn(template, group);
             copy.LocalPosition = Vector3.Zero;
             copy.SetActive(true);
             // The skin's own animation (whatever is set on its first track) plays once; the flourish lasts as long.

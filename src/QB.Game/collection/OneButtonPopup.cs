@@ -124,7 +124,7 @@ public class OneButtonPopup : PopupBase
     /// </summary>
     public static void ShowOfflineNotice(Scene scene)
     {
-        ScreenManager.Of(scene).Show("OneButtonPopup", "Main");
+        ScreenManager.Of(scene).Show(ScreenNames.OneButtonPopup, ScreenNames.Main);
         Instance?.SetPopupText("Notice_Title", "Notice_Offline");
         SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.OneButton, BBState.SideMenu, 0.5f);
     }
@@ -215,6 +215,6 @@ public class OneButtonPopup : PopupBase
     {
         SceneSingleton<ComboManager>.Instance?.SetPause(false);
         SoundManager.PlaySfx("sfx_interface_button_back");
-        ScreenManager.Of(Scene).Hide("OneButtonPopup", "Main");
+        ScreenManager.Of(Scene).Hide(ScreenNames.OneButtonPopup, ScreenNames.Main);
     }
 }

@@ -77,7 +77,7 @@ public class AssetManager : SceneSingleton<AssetManager>
     public void AddHeartEnough(float points)
     {
         GlobalData? g = SceneSingleton<GlobalData>.Instance;
-        float max = g?.MAX_HEART_GAUGE ?? 3000f;
+        float max = g?.MAX_HEART_GAUGE ?? Tuning.MaxHeartGauge;
         heartEnough = Math.Min(heartEnough + points, float.MaxValue);
         if (g != null)
             g.CurrentHeartGauge = Math.Min(g.CurrentHeartGauge + points, float.MaxValue);
@@ -91,7 +91,7 @@ public class AssetManager : SceneSingleton<AssetManager>
             {
                 if (DataUtil.IsNearStageEnd())
                     return;
-                ScreenManager.Current.Show("Tutorial", "Layout");
+                ScreenManager.Current.Show(ScreenNames.Tutorial, ScreenNames.Layout);
                 TutorialUI? tutorial = SceneSingleton<TutorialUI>.Instance;
                 tutorial?.StartBasic();
                 tutorial?.SetHpTTStart();

@@ -15,8 +15,8 @@ public partial class MainUI
     private const float CountUpInterval = 1f / 60f;
     private const float GrantDelay = 0.5f;
 
-    private static readonly string[] HudGroups = ["TopInfoGroup", "TopLeftButton", "TopRightButton", "BottomButtonGroup"];
-    private static readonly string[] TopHudGroups = ["TopInfoGroup", "TopLeftButton", "TopRightButton"];
+    private static readonly string[] HudGroups = ScreenNames.HudGroups;
+    private static readonly string[] TopHudGroups = ScreenNames.TopHudGroups;
 
     private Sequence? playTimeLoop;
 
@@ -30,12 +30,12 @@ public partial class MainUI
 
     private void ShowGroups(IEnumerable<string> names)
     {
-        foreach (string n in names) Screens.Show(n, "Layout");
+        foreach (string n in names) Screens.Show(n, ScreenNames.Layout);
     }
 
     private void HideGroups(IEnumerable<string> names)
     {
-        foreach (string n in names) Screens.Hide(n, "Layout");
+        foreach (string n in names) Screens.Hide(n, ScreenNames.Layout);
     }
 
     private static void Rebind(Button? button, Action action)
@@ -148,7 +148,7 @@ public partial class MainUI
     {
         if (heartGaugeUpOn)
             return;
-        float max = Data?.MAX_HEART_GAUGE ?? 3000f;
+        float max = Data?.MAX_HEART_GAUGE ?? Tuning.MaxHeartGauge;
         float ratio = max > 0f ? (Wallet?.GetHeartEnough() ?? 0f) / max : 0f;
         if (heartGaugeImage != null)
         {
@@ -210,7 +210,7 @@ public partial class MainUI
             heartGaugeFull?.TweenFade(0f, 0.2f);
             particles?.SetActive(false);
             if (payPeopleHeart)
-                Wallet?.AddHeartPoint(Data?.PEOPLE_REWARD_HEART_POINT ?? 1);
+                Wallet?.AddHeartPoint(Data?.PEOPLE_REWARD_HEART_POINT ?? Tuning.PeopleRewardHeartPoint);
             RedrawHeartPoint();
             textHeartGauge?.Object.TweenScale(1f, 0.2f);
             textHeartPoint?.Object.TweenScale(2f, 0.2f);
@@ -622,7 +622,7 @@ public partial class MainUI
         dailyRewardButton.Object.SetActive(true);
         Rebind(dailyRewardButton, () =>
         {
-            Screens.Show("DailyRewardPopup", "Main");
+            Screens.Show(ScreenNames.DailyRewardPopup, ScreenNames.Main);
             SceneSingleton<DailyRewardPopup>.Instance?.OpenDailyPopup();
         });
     }
@@ -658,7 +658,7 @@ public partial class MainUI
             return;
         long coin = Wallet?.GetCoin() ?? 0;
         GachaGuideEffect? bob = gachaRedDot.FindChild("Effect")?.GetComponent<GachaGuideEffect>();
-        if (coin >= (Data?.GACHA_COIN_COST ?? 1000))
+        if (coin >= (Data?.GACHA_COIN_COST ?? Tuning.GachaCoinCost))
         {
             gachaRedDot.SetActive(true);
             bob?.StartLoop();
@@ -788,14 +788,14 @@ public partial class MainUI
         Rebind(boostButton, () =>
         {
             ItemSelectCancel(true);
-            Screens.Show("TwoButtonPopup", "Main");
+            Screens.Show(ScreenNames.TwoButtonPopup, ScreenNames.Main);
             TwoButtonPopup.Instance?.SetBoostPopup();
             SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.TwoButton, BBState.Main, 0.5f);
         });
         RedrawDailyRewardButton();
         Rebind(ButtonOf(bottomButton6), () =>
         {
-            Screens.Show("ShopPopup", "Main");
+            Screens.Show(ScreenNames.ShopPopup, ScreenNames.Main);
             HideGroups(HudGroups);
             ShopPopup.Instance?.OpenShopPopup(ShopPopup.ItemTab);
         });
@@ -809,13 +809,13 @@ public partial class MainUI
         Rebind(uiParent?.Find("SideMenuButton/BlockSkinMenuButton")?.GetComponent<Button>(), () =>
         {
             ItemSelectCancel(true);
-            Screens.Show("BlockSkinPopup", "Main");
+            Screens.Show(ScreenNames.BlockSkinPopup, ScreenNames.Main);
             HideGroups(HudGroups);
             BlockSkinPopup.Instance?.OpenBlockSkinPopup();
         });
         Rebind(comboGuideButton, () =>
         {
-            Screens.Show("OneButtonPopup", "Main");
+            Screens.Show(ScreenNames.OneButtonPopup, ScreenNames.Main);
             OneButtonPopup.Instance?.SetPopupText("ComboQuestTitle", "ComboQuestTxt");
             SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.OneButton, BBState.Main, 0.5f);
         });
@@ -842,15 +842,15 @@ public partial class MainUI
     private void OpenGacha()
     {
         ItemSelectCancel(true);
-        HideGroups(["BottomButtonGroup", "TopInfoGroup", "TopLeftButton", "TopRightButton"]);
-        Screens.Show("GachaPopup", "Main");
+        HideGroups(HudGroups);
+        Screens.Show(ScreenNames.GachaPopup, ScreenNames.Main);
         Scene.Tweens.DelayedCall(0.25f, () =>
         {
             GlobalData? data = Data;
             if (data is { GachaTutorialView: false })
             {
                 SceneSingleton<TutorialUI>.Instance?.StartGachaTutorial();
-                Screens.Show("Tutorial", "Layout");
+                Screens.Show(ScreenNames.Tutorial, ScreenNames.Layout);
                 data.GachaTutorialView = true;
             }
             GachaPopup.Instance?.OpenPopupEffect();
@@ -861,7 +861,7 @@ public partial class MainUI
     {
         SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.SideMenu, BBState.Main, 0.5f);
         ItemSelectCancel(true);
-        Screens.Show("SideMenuPopup", "Main");
+        Screens.Show(ScreenNames.SideMenuPopup, ScreenNames.Main);
         HideGroups(HudGroups);
     }
 
@@ -870,7 +870,7 @@ public partial class MainUI
         GlobalData? data = Data;
         if (data != null) data.GameReviewShow = false;
         Scene.GetService<IUrlOpener>()?.OpenUrl(data?.QB_ANDROID_URL ?? "");
-        Screens.Hide("ReviewGroup", "Layout");
+        Screens.Hide(ScreenNames.ReviewGroup, ScreenNames.Layout);
         SceneSingleton<SaveDataManager>.Instance?.SaveData();
     }
 

@@ -334,15 +334,14 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
         OneButtonPopup? dialog = OneButtonPopup.Instance;
         if (dialog is null || back is null || back.waitSeq != null
             || SceneSingleton<MainUI>.Instance is not { saveDataLoaded: true, gameOverUiActive: false }
-            || Scene.FindComponentOfType<PhotoModeUI>() is { modeActive: true })
+            || SceneSingleton<PhotoModeUI>.Instance is { modeActive: true })
             return;
         ScreenManager screens = ScreenManager.Of(Scene);
-        foreach (ScreenElement e in screens.VisibleElements())
-            if ((e.Category == "Main" && e.ElementName != "Main") || (e.Category == "Layout" && e.ElementName == "Tutorial"))
-                return;
+        if (ScreenCover.PopupOrLesson.IsShowing(screens))
+            return;
         var (title, text, argument) = notices.Dequeue();
         back.SetState(BBState.OneButton, back.state == BBState.OneButton ? back.before : back.state);
-        screens.Show("OneButtonPopup", "Main");
+        screens.Show(ScreenNames.OneButtonPopup, ScreenNames.Main);
         dialog.SetPopupText(title, text, argument);
     }
 
@@ -524,7 +523,7 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
         isLoaded = true;
         checkGoogle = true;
         Log.Info("SaveData Loaded.");
-        ScreenManager.Current.Hide("NetworkProgress", "Main");
+        ScreenManager.Current.Hide(ScreenNames.NetworkProgress, ScreenNames.Main);
     }
 
     /// <summary>Writes the step's save once, after everything else in the step has run.</summary>
