@@ -85,13 +85,14 @@ public static class ShopLayout
         ItemCell(panel, 103, "Item_Clean", "x10", "Image/UI/item_clean");
         ItemCell(panel, 104, "Item_Upgrade", "x3", "Image/UI/item_upgrade");
         var pack = Cell(panel, 105, "Shop_ItemPack", ItemW, ItemH, SlotGold);
-        var cluster = Node(pack, "Icon", -14, 46, 112, 112);
-        ImageNode(cluster, "Remove", "Image/UI/item_remove", -28, 28, 54, 54);
-        ImageNode(cluster, "Change", "Image/UI/item_change", 28, 28, 54, 54);
-        ImageNode(cluster, "Clean", "Image/UI/item_clean", -28, -28, 54, 54);
-        ImageNode(cluster, "Upgrade", "Image/UI/item_upgrade", 28, -28, 54, 54);
+        // The four items stand between the name and the coins, clear of both.
+        var cluster = Node(pack, "Icon", -14, 26, 96, 96);
+        ImageNode(cluster, "Remove", "Image/UI/item_remove", -24, 24, 46, 46);
+        ImageNode(cluster, "Change", "Image/UI/item_change", 24, 24, 46, 46);
+        ImageNode(cluster, "Clean", "Image/UI/item_clean", -24, -24, 46, 46);
+        ImageNode(cluster, "Upgrade", "Image/UI/item_upgrade", 24, -24, 46, 46);
         LabelNode(pack, "Count", "x2", 68, 4, 60, 40, 28, TextDark, bold: true);
-        Bonus(pack, "+1,000", -34);
+        Bonus(pack, "+1,000", -42);
         ItemCell(panel, 106, "Label_HeartPoint", "x10", Heart, SlotPink);
         ItemCell(panel, 107, "Label_Coin", "x5,000", Coin, SlotGold);
     }
