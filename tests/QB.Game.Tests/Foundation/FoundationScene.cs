@@ -22,7 +22,7 @@ internal sealed class FoundationScene : IDisposable
 
     public GlobalData Data => SceneSingleton<GlobalData>.Instance!;
 
-    public static string FixtureTables => Path.Combine(AppContext.BaseDirectory, "fixtures", "tables");
+    public static string FixtureTables => Path.Combine(AppContext.BaseDirectory, "Fixtures", "tables");
 
     /// <summary>The fixture's rows of one table, as JSON, to edit before writing.</summary>
     public static JsonArray FixtureRows(string table) =>
