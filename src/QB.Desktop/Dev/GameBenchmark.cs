@@ -259,7 +259,8 @@ public static class GameBenchmark
         var sprites = window.Renderer.Sprites;
         part.Setup?.Invoke();
         int made0 = sprites.TexturesMade, resized0 = sprites.ResizesMade, waited0 = sprites.Waits;
-        int text0 = window.Renderer.TextAtlasUploads;
+        int text0 = window.Renderer.TextAtlasUploads, rebuilt0 = window.Renderer.TextAtlasRebuilds;
+        int atlases0 = window.Renderer.TextAtlasCount;
         var qb = new double[frames];
         var bareTimes = new double[frames];
         var steps = new double[frames];
@@ -292,7 +293,8 @@ public static class GameBenchmark
             $"{F(FrameBenchmark.Percentile(draws, 0.5))}  present {F(FrameBenchmark.Percentile(presents, 0.5))}");
         Console.WriteLine($"    frames that waited {sprites.Waits - waited0}, textures made {sprites.TexturesMade - made0} " +
             $"(new sizes of a shown picture {sprites.ResizesMade - resized0}), text atlas uploads " +
-            $"{window.Renderer.TextAtlasUploads - text0}");
+            $"{window.Renderer.TextAtlasUploads - text0} (text textures grown {window.Renderer.TextAtlasRebuilds - rebuilt0}, new font sizes " +
+            $"{window.Renderer.TextAtlasCount - atlases0})");
         Console.WriteLine($"    memory: {ProcessMemory.Describe()}");
         return true;
     }
