@@ -168,6 +168,7 @@ public static class Program
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; window.RequestClose(); });
         window.Application = DesktopPlatform.Create(scene, dataDir, DesktopPaths.PackagedDataDirectory, window,
             QBClient.QBHttpManager.SERVER_URL).Application;
+        window.BeginDisplayCheck();
         BuildGame(scene, options, interactive: script is null);
         try
         {

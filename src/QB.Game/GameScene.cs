@@ -21,6 +21,7 @@ public static class GameScene
         ArgumentNullException.ThrowIfNull(scene);
         scene.MakeCurrent();
         ArtCatalog.Register(Resources.Of(scene));
+        BlockSkeletons.Register(Resources.Of(scene));
         SoundClips.Register(scene, renderSoundsAhead);
         if (scene.GetService<PackagedDataDirectory>() is null)
         {

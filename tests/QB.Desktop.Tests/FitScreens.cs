@@ -92,6 +92,19 @@ internal static class FitScreens
         ("chapter select 6", g => ChapterPage(g, 5)),
         ("stage start", g => { g.Show("StageStartPopup"); SceneSingleton<StageStartPopup>.Instance?.OpenStartPopup(g.Data.ChallengeDataTable[0]); }),
         ("new chapter", g => { g.Show("NewChapterPopup"); SceneSingleton<NewChapterPopup>.Instance?.OpenPopup(g.Data.ChallengeDataTable[^1]); }),
+        ("combo", g =>
+        {
+            // A long combo's count beside its word, the reward button and the record banner, as a combo shows them.
+            foreach (var part in new[] { "UI/ComboDisplay", "UI/TopMenuArea/ComboResult", "UI/NewRecord" })
+            {
+                var o = g.Host.Require(MainScreenLayout.RootName + "/" + part);
+                o.SetActive(true);
+                o.LocalScale = System.Numerics.Vector2.One;
+                foreach (var child in o.Children) child.LocalScale = System.Numerics.Vector2.One;
+            }
+            g.Host.Require(MainScreenLayout.RootName + "/UI/ComboDisplay/Count").GetComponent<Text>()!.Value = "138";
+            g.Host.Require(MainScreenLayout.RootName + "/UI/NewRecord/Text").GetComponent<Text>()!.Value = "138";
+        }),
         ("level up", g => { g.Show("LevelUpPopup"); LevelUpPopup.Instance?.SetLevelUpPopup(5); }),
         ("daily gift", g => { g.Show("DailyRewardPopup"); SceneSingleton<DailyRewardPopup>.Instance?.OpenDailyPopup(); }),
         ("one-button combo help", g => OneButton(g, "ComboQuestTitle", "ComboQuestTxt")),
@@ -110,15 +123,21 @@ internal static class FitScreens
         ("two-button special start", g => { g.Show("TwoButtonPopup"); TwoButtonPopup.Instance?.SetStartBlockUpgrade(5); }),
         ("two-button abort mission", g => { g.Show("TwoButtonPopup"); TwoButtonPopup.Instance?.SetMissionCancel(null, 0); }),
         ("first lesson", g => { g.Screens.Show("Tutorial", "Layout"); SceneSingleton<TutorialUI>.Instance?.SetBasicStart(); }),
-        ("help pages", g => { g.Screens.Show("Tutorial", "Layout"); SceneSingleton<TutorialUI>.Instance?.StartGuide(); }),
-        ("game over", g => g.Main.SetGameOverUI(true)),
-        ("result", g =>
+        ("catalogue lesson", g =>
         {
-            g.Data.CurrentScore = 123456;
-            g.Main.gameOverUiActive = true;
-            g.Main.ShowGameResultUI(true);
-            SkipResult(g);
+            g.Show("GachaPopup");
+            g.Screens.Show("Tutorial", "Layout");
+            SceneSingleton<TutorialUI>.Instance?.StartGachaTutorial();
+            g.Host.StepSeconds(0.3);
+            GachaPopup.Instance?.OpenPopupEffect();
         }),
+        ("help pages", g => HelpPage(g, 0)),
+        ("help page 1", g => HelpPage(g, 1)),
+        ("help page 2", g => HelpPage(g, 2)),
+        ("help page 3", g => HelpPage(g, 3)),
+        ("help page 4", g => HelpPage(g, 4)),
+        ("help page 5", g => HelpPage(g, 5)),
+        ("help page 6", g => HelpPage(g, 6)),
         ("stage result", g =>
         {
             var stage = SceneSingleton<StageManager>.Instance!;
@@ -130,6 +149,14 @@ internal static class FitScreens
             g.Host.StepSeconds(0.5);
             SkipResult(g);
         }),
+        ("game over", g => g.Main.SetGameOverUI(true)),
+        ("result", g =>
+        {
+            g.Data.CurrentScore = 123456;
+            g.Main.gameOverUiActive = true;
+            g.Main.ShowGameResultUI(true);
+            SkipResult(g);
+        }),
         ("photo mode", g => SceneSingleton<PhotoModeUI>.Instance?.StartPhotoMode()),
     ];
 
@@ -137,6 +164,14 @@ internal static class FitScreens
     {
         g.Host.StepSeconds(0.5);
         if (g.Host.Find(Popups + "GameResultPopup/SkipButton") is { ActiveInHierarchy: true }) g.Click(Popups + "GameResultPopup/SkipButton");
+    }
+
+    private static void HelpPage(FitGame g, int page)
+    {
+        g.Screens.Show("Tutorial", "Layout");
+        SceneSingleton<TutorialUI>.Instance?.StartGuide();
+        g.Host.StepSeconds(0.5);
+        if (page > 0) SceneSingleton<GuideUI>.Instance?.OpenGuide(page);
     }
 
     private static void OneButton(FitGame g, string title, string text)
@@ -155,13 +190,29 @@ internal static class FitScreens
         modes.SetTheme(page);
     }
 
-    /// <summary>The lesson's chat bubble with every line it can say, in the game's language.</summary>
+    /// <summary>
+    /// Labels with every text they can show, in the game's language: the lesson's chat bubble with each of its lines,
+    /// the level-up line for each level, the collection's and the catalogue draw's skin name with the name of every skin.
+    /// </summary>
     public static IEnumerable<(Text Label, string Text)> KeyedTexts(FitGame g)
     {
         var chat = SceneSingleton<TutorialUI>.Instance?.chat?.GetComponent<Text>();
-        if (chat is null) yield break;
+        var skinName = BlockSkinPopup.Instance?.nameLabel?.GetComponent<Text>();
+        var drawnName = GachaPopup.Instance?.levelTheme?.FindChild("Theme")?.GetComponent<Text>();
+        var levelUp = LevelUpPopup.Instance?.desc?.GetComponent<Text>();
+        Assert.True(chat != null && skinName != null && drawnName != null && levelUp != null, "a label with many texts is missing");
         foreach (var row in g.Data.QBTextTable)
+        {
+            string text = DataUtil.GetTextBySelectLanguage(row);
             if (row.Keycode.StartsWith("TutorialTxt", StringComparison.Ordinal) || row.Keycode.StartsWith("GuideTxt", StringComparison.Ordinal))
-                yield return (chat, DataUtil.GetTextBySelectLanguage(row));
+                yield return (chat!, text);
+            if (row.Keycode.StartsWith("NewBlockGetTxtLv", StringComparison.Ordinal))
+                yield return (levelUp!, text);
+            if (row.Keycode.StartsWith("BlockSkinName", StringComparison.Ordinal))
+            {
+                yield return (skinName!, text);
+                yield return (drawnName!, text);
+            }
+        }
     }
 }

@@ -75,6 +75,56 @@ public class OnlineTests
         Assert.Null(host.Find(DesktopGamesService.ScreenName));
     }
 
+    /// <summary>
+    /// The local server and the game's transport agree on both body codings: a login, a coupon redeemed and then
+    /// refused with its code and message, a post list with the coupon's gift, and a body that is not coded right.
+    /// </summary>
+    [Theory]
+    [InlineData(ServerCryotogaphy.NONE)]
+    [InlineData(ServerCryotogaphy.ENCRYPT)]
+    public void TheLocalServerSpeaksBothCodingsOfTheGame(ServerCryotogaphy coding)
+    {
+        const string key = "QB-test-key-0123456789ab";
+        using var dir = new TempDir();
+        using var server = DevServer.Start(dir.File("server.json"), coding == ServerCryotogaphy.ENCRYPT ? key : null);
+        using var host = new QB.Engine.Hosting.HeadlessHost();
+        host.Scene.SetService<IHttpClient>(new SystemHttpClient(host.Scene.MainThread));
+        string url = QBHttpManager.ServerUrlFor(server.Host);
+
+        BaseNetwork.HttpResponse Send(string action, string members)
+        {
+            var answers = new List<BaseNetwork.HttpResponse>();
+            QBHttpManager.MakeHttpRequest($"{{\"Handler\":\"Account\",\"Action\":\"{action}\",\"Token\":\"\"{members}}}",
+                answers.Add, url, coding, key);
+            Assert.True(host.StepUntil(() => answers.Count > 0, 20), action + " got no answer");
+            return answers[0];
+        }
+
+        var login = Send("LoginDevice", ",\"DeviceID\":\"device-1\",\"GameVersion\":\"v00133\",\"Platform\":2,\"PlayTime\":5");
+        Assert.True(login.IsSuccess, login.ErrorMessage);
+        long id = (long)login.ResponseObject!["UserAccountID"]!;
+        Assert.Equal(QBModel.Enum.ServerResult.VERSION_INFO_NOT_FOUND,
+            Send("LoginDevice", ",\"DeviceID\":\"device-2\",\"GameVersion\":\"v00001\",\"Platform\":2,\"PlayTime\":0").ServerResult);
+
+        string coupon = $",\"UserId\":{id},\"CouponCode\":\"QB-WELCOME\"";
+        Assert.True(Send("UseCoupon", coupon).IsSuccess);
+        var again = Send("UseCoupon", coupon);
+        Assert.Equal((QBModel.Enum.ServerResult.ALREADY_USED, "coupon already used"), (again.ServerResult, again.ErrorMessage));
+        Assert.Equal(QBModel.Enum.ServerResult.COUPON_NOT_FOUND, Send("UseCoupon", $",\"UserId\":{id},\"CouponCode\":\"NOPE\"").ServerResult);
+
+        var list = Send("GetUserPostList", $",\"UserId\":{id}");
+        Assert.Equal(["Welcome to QB!", "Coupon QB-WELCOME"],
+            list.ResponseObject!["UserPostList"]!.AsArray().Select(p => (string)p!["Message"]!));
+        Assert.Equal(QBModel.Enum.ServerResult.USER_ACCOUNT_NOT_EXIST, Send("GetUserPostList", ",\"UserId\":999").ServerResult);
+
+        // The other coding's body is not one the server reads.
+        var wrong = new List<BaseNetwork.HttpResponse>();
+        QBHttpManager.MakeHttpRequest("{\"Handler\":\"Account\",\"Action\":\"LoginDevice\",\"Token\":\"\"}", wrong.Add, url,
+            coding == ServerCryotogaphy.NONE ? ServerCryotogaphy.ENCRYPT : ServerCryotogaphy.NONE, key);
+        Assert.True(host.StepUntil(() => wrong.Count > 0, 20));
+        Assert.Equal(400, wrong[0].StatusCode);
+    }
+
     private const string Coupon = "QB-E2E-1";
 
     /// <summary>
@@ -186,10 +236,15 @@ public class OnlineTests
 
         public string Host { get; }
 
-        public static DevServer Start(string statePath)
+        public static DevServer Start(string statePath, string? encryptionKey = null)
         {
             var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (string a in new[] { Assembly(), "--port", "0", "--state", statePath }) psi.ArgumentList.Add(a);
+            if (encryptionKey != null)
+            {
+                psi.ArgumentList.Add("--encrypt");
+                psi.ArgumentList.Add(encryptionKey);
+            }
             var p = Process.Start(psi)!;
             // The first line names the address; bounded, so a server that does not start fails the test.
             var first = p.StandardOutput.ReadLineAsync();

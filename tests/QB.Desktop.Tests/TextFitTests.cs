@@ -68,6 +68,13 @@ internal static class TextFit
             {
                 var sibling = siblings[i];
                 if (i == at || !SceneDump.IsVisible(sibling)) continue;
+                if (i > at && sibling.GetComponent<Text>() is { Enabled: true, Value.Length: > 0 } other && other.Color.A > 0.01f)
+                {
+                    var theirs = WorldBounds(sibling.WorldMatrix, TextLayout.Lay(other, fonts).Ink);
+                    var both = theirs.Intersect(ink);
+                    if (both.Width > 2 && both.Height > 2)
+                        yield return $"{label.Object.Path} \"{label.Value}\" runs into {sibling.Name} \"{other.Value}\"";
+                }
                 if (sibling.GetComponent<Image>() is not { Enabled: true } image || image.Color.A <= 0.05f) continue;
                 var r = sibling.WorldRect;
                 bool backing = r.X <= ink.X + 1 && r.XMax >= ink.XMax - 1 && r.Y <= ink.Y + 1 && r.YMax >= ink.YMax - 1;

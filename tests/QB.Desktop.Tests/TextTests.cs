@@ -41,10 +41,13 @@ public class TextLayoutTests
     [InlineData("Herzpunkte kaufen", 40f, "Herzpunkte|kaufen", 8f)]
     [InlineData("Neues Spiel", 40f, "Neues|Spiel", 10f)]
     [InlineData("Конфиденциальность", 60f, "Конфиденциальность", 6f)]     // so does a Russian one
-    [InlineData("ステージ一覧", 50f, "ステージ|一覧", 10f)]                 // Japanese breaks between its phrases
+    [InlineData("Шкала — одно", 30f, "Шкала —|одно", 8f)]                  // a dash stays with the word before it
+    [InlineData("ステージ一覧", 50f, "ステージ一覧", 8f)]                   // kanji and katakana together are one word
+    [InlineData("満タンでハートポイント", 70f, "満タンで|ハートポイント", 10f)]   // Japanese breaks between its phrases
     [InlineData("次のステージ", 50f, "次の|ステージ", 10f)]
     [InlineData("レビューする", 50f, "レビューする", 8f)]                   // the ending stays with its word
     [InlineData("ちょっとまってください", 30f, "ちょっ|とまっ|てくだ|さい", 10f)] // a sentence wraps, never before a small kana
+    [InlineData("はい、アップグレードしよう。", 120f, "はい、|アップグレードしよう。", 10f)] // a long phrase that fits a line stays whole
     [InlineData("あいうえお」かきくけこ", 60f, "あいうえお」|かきくけこ", 10f)]  // nor before a closing bracket
     [InlineData("よろしく、おねがいします。", 80f, "よろしく、|おねがいします。", 10f)]
     [InlineData("새 게임 시작", 45f, "새 게임|시작", 10f)]                   // Korean wraps at its spaces

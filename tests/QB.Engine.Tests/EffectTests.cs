@@ -124,4 +124,37 @@ public class EffectTests
         Assert.True(e.IsComplete);
         Assert.Equal(new[] { "Skin not found: book_epic (book)", "Animation not found: gacha_bookopen (book)" }, log.Messages);
     }
+
+    [Fact]
+    public void BonesDrawOverTheMainPictureInOrder_EachMovedByItsOwnMotion_AndRestWithoutOne()
+    {
+        var s = new Scene();
+        var data = new SkeletonData("sign")
+            .AddBone("post", new Sprite("post", new Vector2(10, 40)), new Vector2(0, -20), pivot: new Vector2(0.5f, 0f))
+            .AddBone("star", new Sprite("star", new Vector2(20, 20)), new Vector2(0, 30), color: new Color(1f, 0.5f, 0f));
+        data.AddClip("idle", 2f).MoveBone("star", t => new SkeletonPose(2f, 90f * t, 0.5f, X: 10f));
+        var o = s.CreateObject("Sign");
+        o.Size = new Vector2(60, 60);
+        var sk = o.AddComponent<SkeletonAnimation>();
+        sk.Data = data;
+        var list = new DrawList();
+
+        list.Build(s);
+        Assert.Equal(new[] { "post", "star" }, list.Commands.Select(c => c.Sprite!.Path));
+        var rest = list.Commands[1];
+        Assert.Equal(new Vector2(0, 30), rest.Transform.Apply(Vector2.Zero));
+        Assert.Equal(new Rect(-5, 0, 10, 40), list.Commands[0].LocalRect);
+
+        sk.AnimationState.SetAnimation(0, "idle", true);
+        s.StepSeconds(1);
+        list.Build(s);
+        var star = list.Commands[1];
+        Assert.Equal(new Vector2(10, 30), star.Transform.Apply(Vector2.Zero));
+        // Half way: turned 45 degrees at twice the size, so its right edge's middle lies 10 * 2 along that turn.
+        var edge = star.Transform.Apply(new Vector2(10, 0)) - new Vector2(10, 30);
+        Assert.Equal(20f * MathF.Cos(MathF.PI / 4), edge.X, 3);
+        Assert.Equal(20f * MathF.Sin(MathF.PI / 4), edge.Y, 3);
+        Assert.Equal(new Color(1f, 0.5f, 0f, 0.5f), star.Color);
+        Assert.Equal(new Vector2(0, -20), list.Commands[0].Transform.Apply(Vector2.Zero));
+    }
 }

@@ -17,6 +17,11 @@ public static class StartBenchmark
 
     public static int Run(int runs)
     {
+        if (DisplayProbe.WhyNoWindow(Environment.GetEnvironmentVariable) is { } noWindow)
+        {
+            Console.Error.WriteLine(noWindow);
+            return 1;
+        }
         var game = new List<double>();
         var bare = new List<double>();
         for (int i = 0; i < runs + 1; i++)

@@ -78,11 +78,20 @@ public sealed class WindowHost : IScriptHost, IDisposable
         if (Application is { IsQuitRequested: true } && !scene.IsQuitting) scene.Quit();
     }
 
+    private Task<string?>? displayCheck;
+
+    /// <summary>
+    /// Starts finding out whether a window can be opened here (it takes a child process, a fifth of a second), so
+    /// the game can be built meanwhile; <see cref="Open"/> waits for the answer.
+    /// </summary>
+    public Task<string?> BeginDisplayCheck() =>
+        displayCheck ??= Task.Run(() => DisplayProbe.WhyNoWindow(Environment.GetEnvironmentVariable));
+
     /// <summary>Opens the window (and the sound device unless <paramref name="withAudio"/> is false).</summary>
     /// <exception cref="WindowUnavailableException">No window can be opened here; nothing of the window library was left half open.</exception>
     public void Open(bool withAudio = true)
     {
-        string? noWindow = DisplayProbe.WhyNoWindow(Environment.GetEnvironmentVariable);
+        string? noWindow = (displayCheck ?? BeginDisplayCheck()).Result;
         if (noWindow != null) throw new WindowUnavailableException(noWindow);
         settings = WindowSettings.Load(dataDirectory, log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -139,8 +148,13 @@ public sealed class WindowHost : IScriptHost, IDisposable
         if (!scene.IsQuitting) log.Info("The window was closed; the game quits.");
     }
 
+    /// <summary>
+    /// One scripted step. As headless, a game-server answer in flight is waited for first, so a script lands each
+    /// answer on the same step however fast the machine runs it.
+    /// </summary>
     public void Step()
     {
+        scene.GetService<IHttpClient>()?.WaitForWorkers();
         scene.Step();
         FollowQuitRequest();
         if (scene.IsQuitting) return;

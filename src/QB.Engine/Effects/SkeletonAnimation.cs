@@ -4,10 +4,43 @@ using QB.Engine.UI;
 
 namespace QB.Engine.Effects;
 
-/// <summary>How an animation moves its picture at a point of its play (0..1): scale, rotation and alpha.</summary>
-public readonly record struct SkeletonPose(float Scale = 1f, float RotationDegrees = 0f, float Alpha = 1f)
+/// <summary>
+/// How an animation moves its picture (or a bone) at a point of its play (0..1): scale, rotation, alpha, and a
+/// shift from its place in the graphic's units. <see cref="ScaleY"/> above 0 scales the height on its own.
+/// </summary>
+public readonly record struct SkeletonPose(float Scale = 1f, float RotationDegrees = 0f, float Alpha = 1f, float X = 0f, float Y = 0f,
+    float ScaleY = 0f)
 {
     public static readonly SkeletonPose Rest = new(1f, 0f, 1f);
+
+    internal Vector2 Scale2 => new(Scale, ScaleY > 0f ? ScaleY : Scale);
+}
+
+/// <summary>
+/// A part of a skeletal graphic drawn over its main picture, in the order the parts were added: a picture at a
+/// place (from the graphic's origin, y up), turning and scaling about its own pivot, tinted.
+/// </summary>
+public sealed class SkeletonBone
+{
+    public SkeletonBone(string name, Sprite? sprite, Vector2 position, Vector2 size, Vector2 pivot, Color color)
+    {
+        Name = name;
+        Sprite = sprite;
+        Position = position;
+        Size = size;
+        Pivot = pivot;
+        Color = color;
+    }
+
+    public string Name { get; }
+    public Sprite? Sprite { get; }
+    public Vector2 Position { get; }
+    public Vector2 Size { get; }
+
+    /// <summary>The point of the picture (0..1 of its size, from the bottom left) that sits on the position.</summary>
+    public Vector2 Pivot { get; }
+
+    public Color Color { get; }
 }
 
 /// <summary>A named animation: its length, and optionally its own picture and motion.</summary>
@@ -30,6 +63,17 @@ public sealed class SkeletonClip
     public Sprite? Sprite { get; }
 
     public Func<float, SkeletonPose>? Motion { get; }
+
+    private readonly Dictionary<string, Func<float, SkeletonPose>> boneMotions = new();
+
+    /// <summary>Moves a bone while this animation plays; a bone without a motion rests.</summary>
+    public SkeletonClip MoveBone(string bone, Func<float, SkeletonPose> motion)
+    {
+        boneMotions[bone] = motion;
+        return this;
+    }
+
+    public Func<float, SkeletonPose>? BoneMotion(string bone) => boneMotions.TryGetValue(bone, out var m) ? m : null;
 }
 
 /// <summary>The authored content of a skeletal graphic: its skins (a picture each) and its animations.</summary>
@@ -60,6 +104,31 @@ public sealed class SkeletonData
     {
         clips[name] = new SkeletonClip(name, duration, sprite, motion);
         return this;
+    }
+
+    private readonly List<SkeletonBone> bones = new();
+
+    /// <summary>The parts drawn over the main picture, in drawing order.</summary>
+    public IReadOnlyList<SkeletonBone> Bones => bones;
+
+    /// <summary>
+    /// Adds a part: its picture at <paramref name="position"/> from the graphic's origin, at <paramref name="size"/>
+    /// (the picture's own when not given), turning about <paramref name="pivot"/> (its centre when not given).
+    /// </summary>
+    public SkeletonData AddBone(string name, Sprite? sprite, Vector2 position, Vector2? size = null, Vector2? pivot = null,
+        Color? color = null)
+    {
+        bones.Add(new SkeletonBone(name, sprite, position, size ?? sprite?.Size ?? Vector2.Zero, pivot ?? new Vector2(0.5f, 0.5f),
+            color ?? Color.White));
+        return this;
+    }
+
+    /// <summary>Adds an animation and answers it, for its bones' motions.</summary>
+    public SkeletonClip AddClip(string name, float duration, Sprite? sprite = null, Func<float, SkeletonPose>? motion = null)
+    {
+        var clip = new SkeletonClip(name, duration, sprite, motion);
+        clips[name] = clip;
+        return clip;
     }
 
     public bool HasSkin(string name) => skins.ContainsKey(name);
@@ -362,22 +431,42 @@ public sealed class SkeletonAnimation : Component, IDrawSource
     void IDrawSource.Emit(DrawList list, SceneObject owner, Affine2D transform, float alpha, Rect? clip, long sortKey)
     {
         var sprite = CurrentSprite;
-        var pose = SkeletonPose.Rest;
-        if (AnimationState.GetCurrent(0) is { Delay: <= 0f } e && e.Animation.Motion is { } motion && e.AnimationEnd > 0f)
-            pose = motion(e.AnimationTime / e.AnimationEnd);
+        var current = AnimationState.GetCurrent(0) is { Delay: <= 0f } e && e.AnimationEnd > 0f ? e : null;
+        float t = current is null ? 0f : current.AnimationTime / current.AnimationEnd;
+        var pose = current?.Animation.Motion is { } motion ? motion(t) : SkeletonPose.Rest;
         var size = owner.Size.X > 0 || owner.Size.Y > 0 ? owner.Size : sprite?.Size ?? default;
-        if (sprite is null || size == default || pose.Alpha <= 0f) return;
-        var m = pose.Scale != 1f || pose.RotationDegrees != 0f
-            ? transform.Then(Affine2D.FromTrs(Vector2.Zero, pose.RotationDegrees, new Vector2(pose.Scale, pose.Scale)))
-            : transform;
+        long key = OverrideSorting ? DrawList.MakeSortKey(SortingLayer, SortingOrder) : sortKey;
         var c = Skeleton.Color;
+        if (sprite != null && size != default && pose.Alpha > 0f)
+            Draw(list, owner, Posed(transform, Vector2.Zero, pose), sprite, size, owner.Pivot, c, alpha * pose.Alpha, clip, key);
+        var bones = Data.Bones;
+        for (int i = 0; i < bones.Count; i++)
+        {
+            var bone = bones[i];
+            if (bone.Sprite is null || bone.Size == default) continue;
+            var bonePose = current?.Animation.BoneMotion(bone.Name) is { } move ? move(t) : SkeletonPose.Rest;
+            if (bonePose.Alpha <= 0f) continue;
+            var tint = new Color(c.R * bone.Color.R, c.G * bone.Color.G, c.B * bone.Color.B, c.A * bone.Color.A);
+            Draw(list, owner, Posed(transform, bone.Position, bonePose), bone.Sprite, bone.Size, bone.Pivot, tint, alpha * bonePose.Alpha, clip, key);
+        }
+    }
+
+    private static Affine2D Posed(Affine2D transform, Vector2 at, SkeletonPose pose)
+    {
+        var shift = at + new Vector2(pose.X, pose.Y);
+        var scale = pose.Scale2;
+        return shift == Vector2.Zero && scale == Vector2.One && pose.RotationDegrees == 0f
+            ? transform
+            : transform.Then(Affine2D.FromTrs(shift, pose.RotationDegrees, scale));
+    }
+
+    private static void Draw(DrawList list, SceneObject owner, Affine2D m, Sprite sprite, Vector2 size, Vector2 pivot, Color c, float alpha,
+        Rect? clip, long key) =>
         list.Emit(new DrawCommand
         {
             Kind = DrawKind.Sprite, Source = owner, Transform = m,
-            LocalRect = new Rect(-owner.Pivot.X * size.X, -owner.Pivot.Y * size.Y, size.X, size.Y),
-            Color = c with { A = c.A * alpha * pose.Alpha }, HasClip = clip.HasValue, Clip = clip ?? default,
-            SortKey = OverrideSorting ? DrawList.MakeSortKey(SortingLayer, SortingOrder) : sortKey,
-            Sprite = sprite, ImageType = sprite.Border.IsZero ? ImageType.Simple : ImageType.Sliced, FillAmount = 1f,
+            LocalRect = new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y),
+            Color = c with { A = c.A * alpha }, HasClip = clip.HasValue, Clip = clip ?? default,
+            SortKey = key, Sprite = sprite, ImageType = sprite.Border.IsZero ? ImageType.Simple : ImageType.Sliced, FillAmount = 1f,
         });
-    }
 }

@@ -148,6 +148,7 @@ public static class ArtCatalog
         Add("Image/effect/shard", 40, 40, () => EffectArt.Shard(40));
         Add("Image/effect/puff", 64, 64, () => EffectArt.Puff(64));
         Add("Image/effect/glow", 128, 128, () => EffectArt.Glow(128));
+        Add("Image/effect/pennant", 44, 28, () => EffectArt.Pennant(44, 28), default, 0f, 0.5f);
         Add("Image/UI/icon_coin", 64, 64, () => IconArt.Coin(64));
         Add("Image/UI/icon_heart", 64, 64, () => IconArt.Heart(64));
         Add("Image/UI/icon_questionmark", 80, 80, () => IconArt.Question(80));

@@ -142,6 +142,17 @@ internal static class EffectArt
         return r;
     }
 
+    /// <summary>A pennant flying from its pole on the left: white with a fold line, tinted by the skin that waves it.</summary>
+    public static Recipe Pennant(float w, float h)
+    {
+        var r = new Recipe(w, h);
+        Shape cloth = new Shape().MoveTo(1, 1).QuadTo(w * 0.55f, h * 0.2f, w - 1, h / 2).QuadTo(w * 0.55f, h * 0.8f, 1, h - 1).Close();
+        r.Fill(cloth, Paint.Vertical(0, h, Rgba.White, Rgba.Hex(0xdfe3ee)));
+        r.Stroke(Shape.Line(3, h / 2, w * 0.7f, h / 2), 1.4f, Rgba.Hex(0xb8bccb));
+        r.Stroke(cloth, 1.6f, Rgba.Hex(0x5a5070));
+        return r;
+    }
+
     public static Recipe Glow(float s)
     {
         var r = new Recipe(s, s);

@@ -655,11 +655,11 @@ public class Block : Component, IChainCell<Block>
         if (Boost) amount *= 2;
         var effects = SceneSingleton<EffectManager>.Instance;
         effects?.ShowEffect(Object.Position, "AddBlockCoinEffect", null);
-        Scene.Scheduler.After(0.8f, () =>
+        Scene.Scheduler.After(0.8f, Credit(() =>
         {
             SceneSingleton<MainUI>.Instance?.AddCoin(amount);
             SceneSingleton<EffectManager>.Instance?.AddCoinTextEffect(amount);
-        });
+        }));
         effects?.ShowEffect(Object.Position, "CoinEffectUp", null);
     }
 
@@ -668,8 +668,10 @@ public class Block : Component, IChainCell<Block>
     {
         if (Boost) value *= 2f;
         SceneSingleton<EffectManager>.Instance?.ShowEffect(Object.Position, "AddBlockGaugeEffect", null);
-        Scene.Scheduler.After(0.8f, () => SceneSingleton<AssetManager>.Instance?.AddHeartEnough(value));
+        Scene.Scheduler.After(0.8f, Credit(() => SceneSingleton<AssetManager>.Instance?.AddHeartEnough(value)));
     }
+
+    private static Action Credit(Action credit) => SceneSingleton<MainUI>.Instance?.Credit(credit) ?? credit;
 
     // ---- the shared fall and refill rules see a block as a board cell ----------------------------------------
 

@@ -61,10 +61,11 @@ public class ControlManager : SceneSingleton<ControlManager>
             }
             else if (select == swapItem)
             {
+                // The same block twice disarms Change; like every disarm it brings back the panel of a dead board.
                 activeItem2 = false;
                 ItemSelectCancel();
                 game?.ShowAllBlock(false, false);
-                Main?.HideUseItemView();
+                Main?.ItemSelectCancel(false);
             }
             else
             {

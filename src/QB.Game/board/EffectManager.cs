@@ -1,7 +1,9 @@
 using System.Numerics;
 using QB.Engine;
 using QB.Engine.Effects;
+using QB.Engine.UI;
 using QB.Layout;
+using static QB.Layout.UiBuilder;
 
 /// <summary>
 /// Shows the game's pooled visual effects by name: flying coins and hearts, merge bursts, the reward-block
@@ -65,13 +67,6 @@ public class EffectManager : SceneSingleton<EffectManager>
 
     public Template? GetEffect(string key) => effectDictionary.TryGetValue(key, out var t) ? t : null;
 
-    /// <summary>The merge burst for a chain length, with the boost look while the boost runs.</summary>
-    public static string UpgradeEffectName(int chainLength, bool boost)
-    {
-        int size = chainLength >= 20 ? 3 : chainLength >= 10 ? 2 : 1;
-        return (boost ? "UpgradeBoost" : "UpgradeEffect") + size;
-    }
-
     /// <summary>Shows a named effect at a world position, under <paramref name="parent"/> or the default parent.</summary>
     public SceneObject? ShowEffect(Vector3 pos, string key, SceneObject? parent = null)
     {
@@ -87,9 +82,42 @@ public class EffectManager : SceneSingleton<EffectManager>
         copy.SetParent(parent ?? effectParent ?? Object);
         copy.LocalScale = Vector2.One;
         copy.Position = pos;
+        PlaceOnLayer(copy);
         copy.SetActive(true);
         Start(copy, key);
         return copy;
+    }
+
+    /// <summary>Board effects draw over the HUD (coins and hearts fly into it) and under every popup.</summary>
+    public const int BoardEffectOrder = 100;
+
+    /// <summary>
+    /// An effect shown on a popup draws on the effects layer, over its popup. Every other effect belongs to the
+    /// board and its HUD: the merge bursts, flying coins and hearts, the reward blocks' glow, the "+n" over the coin
+    /// counter. Those draw on the HUD's layer above all of the HUD, so an open popup (the level-up, a dialog, the
+    /// result) covers them.
+    /// </summary>
+    private static void PlaceOnLayer(SceneObject copy)
+    {
+        if (copy.GetComponent<Canvas>() is not { } canvas) return;
+        var authored = copy.GetComponent<EffectSorting>();
+        if (authored is null)
+        {
+            authored = copy.AddComponent<EffectSorting>();
+            authored.layer = canvas.SortingLayer;
+            authored.order = canvas.SortOrder;
+        }
+        bool onPopup = LayerAbove(copy.Parent) >= Layers.Popup;
+        canvas.SortingLayer = onPopup ? authored.layer : Layers.Hud;
+        canvas.SortOrder = onPopup ? authored.order : BoardEffectOrder + authored.order;
+    }
+
+    /// <summary>The layer the nearest canvas at or above <paramref name="o"/> draws on.</summary>
+    private static int LayerAbove(SceneObject? o)
+    {
+        for (; o != null; o = o.Parent)
+            if (o.GetComponent<Canvas>() is { OverrideSorting: true } c) return c.SortingLayer;
+        return Layers.Background;
     }
 
     public SceneObject? ShowEffect(float x, float y, float z, string key, SceneObject? parent = null) =>
@@ -165,6 +193,7 @@ public class EffectManager : SceneSingleton<EffectManager>
         var copy = pool.GetObject(coinIncome);
         copy.SetParent(parent);
         copy.LocalScale = Vector2.One;
+        PlaceOnLayer(copy);
         copy.SetActive(true);
         copy.GetComponent<CoinIncome>()?.StartEffect(n);
     }

@@ -38,8 +38,7 @@ public class GameManager : SceneSingleton<GameManager>
     /// <summary>The merge sequence (or a cash-in) runs.</summary>
     public bool turnEndProgress;
 
-    /// <summary>The game-over test's visited set and the block it is examining.</summary>
-    public List<Block> gameOverCheckBlock = new();
+    /// <summary>The middle block of the move the last game-over test found, or nothing.</summary>
     public Block? blockA;
 
     /// <summary>The Clean item's effect runs.</summary>
@@ -288,6 +287,8 @@ public class GameManager : SceneSingleton<GameManager>
 
     public void UpgradeSelectBlock()
     {
+        // A merge under the game-over panel proves the panel wrong: it closes and play goes on.
+        if (Main is { gameOverUiActive: true } main) main.ResumePlayFromGameOver();
         StartRoutine(MergeBlockMoveFlow());
         Achieve("ACH_10000");
     }
@@ -388,6 +389,15 @@ public class GameManager : SceneSingleton<GameManager>
             stage.OpenGameClear();
             return false;
         }
+        bool found = HasMoveLeft();
+        blockA = gameOver.blockA >= 0 ? allBlock[gameOver.blockA] : null;
+        if (SceneSingleton<PeopleManager>.Instance is { } people) people.activeRewardCount = found;
+        return !found;
+    }
+
+    /// <summary>The search for a move alone, on the board as it stands: no stage goal, no people, nothing kept.</summary>
+    public bool HasMoveLeft()
+    {
         int n = allBlock.Count;
         gameOver.Begin(BoardSize, n);
         for (int i = 0; i < n; i++)
@@ -395,12 +405,7 @@ public class GameManager : SceneSingleton<GameManager>
             var d = allBlock[i].data;
             gameOver.SetCell(i, d.posX, d.posY, d.level, d.type);
         }
-        bool found = gameOver.FindMove();
-        gameOverCheckBlock.Clear();
-        foreach (int i in gameOver.Visited) gameOverCheckBlock.Add(allBlock[i]);
-        blockA = gameOver.blockA >= 0 ? allBlock[gameOver.blockA] : null;
-        if (SceneSingleton<PeopleManager>.Instance is { } people) people.activeRewardCount = found;
-        return !found;
+        return gameOver.FindMove();
     }
 
     // ---- queries ---------------------------------------------------------------------------------------------

@@ -1,14 +1,15 @@
 using QB.Enum;
 
 /// <summary>
-/// The search for a move left on the board: around each cell, a path of three linkable cells, straight or bent,
-/// with a visited set. It is a local search on purpose and has known blind spots (a triple whose middle cell is a
-/// normal block with a wildcard on one side is seen only from an end cell examined first); they are part of how
-/// the game plays and are kept.
+/// The search for a move left on the board. A drag merges a chain of three or more neighbouring blocks of one
+/// level, wildcards standing in for any level; a level-14 block and a top-level reward block never link, and a
+/// chain of wildcards alone does not merge. Any such chain holds three consecutive blocks that already form one
+/// (the three around one of its normal blocks), so the search only has to look at every block as the middle of a
+/// triple with two of its neighbours. A top-level reward block is a move by itself: a tap cashes it in.
 /// <para>
-/// Cells are given in the board's fixed order with their position, level and kind; neighbours are found by
-/// position (the first cell in board order at that position). The search keeps its buffers between runs, so a
-/// run allocates nothing once the board size has been seen.
+/// Cells are given in the board's fixed order with their position, level and kind; a position held twice counts
+/// the first cell in board order. The search keeps its buffers between runs, so a run allocates nothing once the
+/// board size has been seen.
 /// </para>
 /// </summary>
 public sealed class GameOverTest
@@ -24,15 +25,10 @@ public sealed class GameOverTest
     private int[] level = Array.Empty<int>();
     private BlockType[] type = Array.Empty<BlockType>();
     private int[] grid = Array.Empty<int>();
-    private bool[] visited = Array.Empty<bool>();
-    private int[] visitOrder = Array.Empty<int>();
-    private int visitCount;
+    private readonly int[] around = new int[4];
 
-    /// <summary>The cell being examined (index in board order), or -1 before the first.</summary>
+    /// <summary>The middle block (index in board order) of the move found by the last run, or -1.</summary>
     public int blockA { get; private set; } = Missing;
-
-    /// <summary>Cells in the visited set, in the order they were added.</summary>
-    public ReadOnlySpan<int> Visited => visitOrder.AsSpan(0, visitCount);
 
     public int BoardSize => size;
     public int CellCount => count;
@@ -48,8 +44,6 @@ public sealed class GameOverTest
             posY = new int[count];
             level = new int[count];
             type = new BlockType[count];
-            visited = new bool[count];
-            visitOrder = new int[count];
         }
         if (grid.Length < size * size) grid = new int[size * size];
     }
@@ -73,91 +67,66 @@ public sealed class GameOverTest
             int x = posX[i], y = posY[i];
             if ((uint)x < (uint)size && (uint)y < (uint)size) grid[y * size + x] = i;
         }
-        Array.Clear(visited, 0, count);
-        visitCount = 0;
         blockA = Missing;
-
         for (int i = 0; i < count; i++)
         {
-            blockA = i;
-            // A top-level reward block is cashed in by a tap: that is a move.
-            if (type[i] == BlockType.REWARD && level[i] == TopRewardLevel) return true;
-            if (!CheckGameOverBlockDone(i)) continue;
-            if (type[i] != BlockType.EX) Visit(i);
-            if (CheckGameOverBlockABC()) return true;
+            if (type[i] == BlockType.REWARD && level[i] == TopRewardLevel)
+            {
+                blockA = i;
+                return true;
+            }
+        }
+        for (int i = 0; i < count; i++)
+        {
+            if (!HoldsItsCell(i) || !Links(i)) continue;
+            if (HasTriple(i))
+            {
+                blockA = i;
+                return true;
+            }
         }
         return false;
     }
 
-    /// <summary>Usable: present, not visited, not top level. Testing a top-level block marks it visited.</summary>
-    public bool CheckGameOverBlockDone(int b)
+    /// <summary>
+    /// Whether two of the linkable neighbours of <paramref name="b"/> make a chain of three with it: the normal
+    /// blocks among the three share one level, and at least one of them is not a wildcard.
+    /// </summary>
+    private bool HasTriple(int b)
     {
-        if (b == Missing || visited[b]) return false;
-        if (level[b] == MaxBlockLevel)
-        {
-            Visit(b);
-            return false;
-        }
-        return true;
-    }
-
-    /// <summary>A move around the examined cell: through a neighbour pair, or two neighbours of its own level.</summary>
-    public bool CheckGameOverBlockABC()
-    {
-        int a = blockA;
-        int sameLevel = 0;
-        for (int dir = 0; dir < 4; dir++)
-        {
-            int b = Neighbour(a, dir);
-            if (!CheckGameOverBlockLinkAB(b)) continue;
-            if (CheckGameOverBlockLinkBC(b)) return true;
-            if (level[b] == level[a]) sameLevel++;
-        }
-        return sameLevel >= 2;
-    }
-
-    public bool CheckGameOverBlockLinkAB(int b)
-    {
-        if (!CheckGameOverBlockDone(b)) return false;
-        int a = blockA;
-        return IsWild(a) || IsWild(b) || level[a] == level[b];
-    }
-
-    public bool CheckGameOverBlockLinkBC(int b)
-    {
+        int n = 0;
         for (int dir = 0; dir < 4; dir++)
         {
             int c = Neighbour(b, dir);
-            if (c == blockA) continue;
-            if (CheckGameOverBlockC(b, c)) return true;
+            if (c != Missing && Links(c) && (IsWild(b) || IsWild(c) || level[c] == level[b])) around[n++] = c;
         }
+        for (int i = 0; i < n; i++)
+            for (int j = i + 1; j < n; j++)
+            {
+                int a = around[i], c = around[j];
+                bool wa = IsWild(a), wb = IsWild(b), wc = IsWild(c);
+                if (wa && wb && wc) continue;
+                // With b normal, both neighbours already match it; with b a wildcard, two normal ends must agree.
+                if (wb && !wa && !wc && level[a] != level[c]) continue;
+                return true;
+            }
         return false;
     }
 
-    public bool CheckGameOverBlockC(int b, int c)
-    {
-        if (!CheckGameOverBlockDone(c)) return false;
-        int a = blockA;
-        bool wa = IsWild(a), wb = IsWild(b), wc = IsWild(c);
-        if (wa && wb && wc) return false;
-        if (level[a] == level[b] && level[b] == level[c]) return true;
-        if (wa) return level[b] == level[c] || wb || wc;
-        if (wb && wc) return true;
-        if (wb && level[c] == level[a]) return true;
-        if (wc && level[b] == level[a]) return true;
-        return false;
-    }
+    /// <summary>A block that can be part of a chain: not top level, not a top-level reward block.</summary>
+    private bool Links(int i) =>
+        level[i] != MaxBlockLevel && !(type[i] == BlockType.REWARD && level[i] == TopRewardLevel);
 
     private bool IsWild(int i) => type[i] == BlockType.EX;
 
-    private void Visit(int i)
+    /// <summary>The cell is on the board and is the first in board order at its position.</summary>
+    private bool HoldsItsCell(int i)
     {
-        if (visited[i]) return;
-        visited[i] = true;
-        visitOrder[visitCount++] = i;
+        int x = posX[i], y = posY[i];
+        return (uint)x < (uint)size && (uint)y < (uint)size && grid[y * size + x] == i;
     }
 
-    /// <summary>Neighbour in the fixed order: above, below, left, right; -1 off the board.</summary>
+    /// <summary>The block beside cell <paramref name="i"/>: above, below, left, right; -1 off the board.</summary>
     private int Neighbour(int i, int dir)
     {
         int x = posX[i], y = posY[i];

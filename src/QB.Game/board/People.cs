@@ -127,11 +127,23 @@ public class People : Component
         }
     }
 
-    /// <summary>The cell's centre plus the offset of the corner this person keeps to.</summary>
+    /// <summary>
+    /// The cell's centre, in the people layer's own units, plus the offset of the corner this person keeps to. The
+    /// centre is taken from the anchor's place on the screen: the people layer and the anchors are moved apart
+    /// when the board changes size.
+    /// </summary>
     public Vector3 CellPosition(Block cell)
     {
         var anchorObject = Board?.GetCellAnchor(cell.data.posX, cell.data.posY);
-        var p = anchorObject?.LocalPosition ?? Vector3.Zero;
+        var p = Vector3.Zero;
+        if (anchorObject != null)
+        {
+            var world = anchorObject.Position;
+            var local = Object.Parent is { } layer
+                ? layer.WorldMatrix.Inverse().Apply(new Vector2(world.X, world.Y))
+                : new Vector2(world.X, world.Y);
+            p = new Vector3(local, 0f);
+        }
         var offset = anchor switch
         {
             RectAnchor.LT => new Vector3(-50, 50, 0),

@@ -47,6 +47,12 @@ public class StageManager : SceneSingleton<StageManager>
     /// </summary>
     public bool gameClearOpened;
 
+    /// <summary>
+    /// The goal is reached and the result waits for the turn to end: the merge, fall and refill over, the turn's
+    /// score, coins and heart points credited, and a level-up popup the turn opened closed again.
+    /// </summary>
+    public bool gameClearPending;
+
     protected override void Awake()
     {
         formEffectBack ??= Resources.LoadTemplate(FormEffectBackPath);
@@ -60,6 +66,7 @@ public class StageManager : SceneSingleton<StageManager>
         nowStageCount = 0;
         nowFreeMode = true;
         gameClearOpened = false;
+        gameClearPending = false;
         ScreenManager.Of(Scene).Hide("NetworkProgress", "Main");
     }
 
@@ -90,6 +97,7 @@ public class StageManager : SceneSingleton<StageManager>
         nowStageCount = 0;
         nowGameRewardReceived = false;
         gameClearOpened = false;
+        gameClearPending = false;
         GameResultPopup.Instance?.ResetDoubleResult();
 
         ChallengeData? row = DataUtil.GetChallengeData(theme, stage);
@@ -132,7 +140,7 @@ public class StageManager : SceneSingleton<StageManager>
         else
             nowStageCount += c;
         SceneSingleton<MainUI>.Instance?.RedrawStageInfo();
-        if (CheckGameClear())
+        if (CheckGameClear() && !gameClearOpened && !gameClearPending)
         {
             Log.Info("StageClear");
             OpenGameClear();
@@ -160,9 +168,37 @@ public class StageManager : SceneSingleton<StageManager>
     {
         if (gameClearOpened)
             return false;
+        if (!TurnHasLanded())
+        {
+            gameClearPending = true;
+            return false;
+        }
+        gameClearPending = false;
         gameClearOpened = true;
         SceneSingleton<MainUI>.Instance?.SetGameClearUI();
         return true;
+    }
+
+    /// <summary>
+    /// Nothing of the turn is still under way: no merge, fall, refill or item on the board, no score or coins
+    /// still to be credited, and no level-up popup up (the level-up shows first, the result after it).
+    /// </summary>
+    private bool TurnHasLanded()
+    {
+        if (Scene.FindComponentOfType<GameManager>() is { } board && board.IsBoardBusy())
+            return false;
+        if (Scene.FindComponentOfType<MainUI>() is { creditsInFlight: > 0 })
+            return false;
+        return !ScreenManager.Of(Scene).IsVisible("LevelUpPopup", "Main");
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!gameClearPending)
+            return;
+        // A game left for another meanwhile (a restart, free play) has no clear to show.
+        if (CheckGameClear()) OpenGameClear();
+        else gameClearPending = false;
     }
 
     /// <summary>

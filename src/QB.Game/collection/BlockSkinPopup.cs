@@ -82,6 +82,12 @@ public class BlockSkinPopup : PopupBase
     /// <summary>Every showing of the screen brings its three parts in and draws the right list.</summary>
     protected override void OnInAnimationsStart() => OpenPopupLeftAnimation();
 
+    /// <summary>
+    /// The skins worn are saved whenever the screen has gone, whichever way it was left: its close button, the
+    /// back key, the store banner or the background chooser.
+    /// </summary>
+    protected override void OnOutAnimationsFinished() => SceneSingleton<SaveDataManager>.Instance?.SaveData();
+
     public void OpenBlockSkinPopup()
     {
         SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.BlockSkin, BBState.Main, 0.5f);
@@ -335,9 +341,9 @@ public class BlockSkinPopup : PopupBase
         }, this);
     }
 
+    /// <summary>The close button and the back key; the save follows when the screen has gone.</summary>
     public void Close()
     {
-        SceneSingleton<SaveDataManager>.Instance?.SaveData();
         SoundManager.PlaySfx("sfx_interface_close");
         HideParts();
         closeCall?.Kill();

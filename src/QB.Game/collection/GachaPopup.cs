@@ -295,7 +295,8 @@ public class GachaPopup : PopupBase
         if (gauge != null)
         {
             Scene.Tweens.Kill(gauge);
-            gauge.TweenFill(value / (float)MileageMax, 0.3f);
+            // Points a gift pushed past the top fill the gauge, no further.
+            gauge.TweenFill(Math.Clamp(value / (float)MileageMax, 0f, 1f), 0.3f);
         }
         if (gaugeValue != null)
             gaugeValue.Value = value.ToString(CultureInfo.InvariantCulture) + "/" + MileageMax.ToString(CultureInfo.InvariantCulture);
@@ -307,7 +308,7 @@ public class GachaPopup : PopupBase
     {
         SceneObject? back = gaugeIcon?.FindChild("Back");
         if (back is null) return;
-        if (GachaPoints == MileageMax)
+        if (GachaPoints >= MileageMax)
         {
             if (back.ActiveSelf) return;
             back.SetActive(true);
@@ -375,7 +376,7 @@ public class GachaPopup : PopupBase
     /// </summary>
     private string? PickKind(bool reStart)
     {
-        if (GachaPoints == MileageMax)
+        if (GachaPoints >= MileageMax)
             return KindMileage;
         if ((Data?.GachaUpgradeCount ?? 0) > 4 && Scene.Random.Range(0, 9) == 0)
         {
@@ -789,7 +790,8 @@ public class GachaPopup : PopupBase
             if (wallet.GetGachaPoint() >= MileageMax)
             {
                 // A full gauge is spent only by the draw made with its weights; any other draw keeps it full.
-                if (drawKind == KindMileage) wallet.SetGachaPoint(0);
+                // Points beyond the top (a gift can bring them) stay for the next gauge.
+                if (drawKind == KindMileage) wallet.SetGachaPoint(wallet.GetGachaPoint() - MileageMax);
             }
             else
             {
@@ -1036,14 +1038,9 @@ public class GachaPopup : PopupBase
             BgmTitle.PlayGlobalBgm();
         }
         Screens.Hide("GachaPopup", "Main");
-        Screens.Show("BottomButtonGroup", "Layout");
-        if (SceneSingleton<MainUI>.Instance is not { gameOverUiActive: true })
-        {
-            Screens.Show("TopInfoGroup", "Layout");
-            Screens.Show("TopLeftButton", "Layout");
-            Screens.Show("TopRightButton", "Layout");
+        HudGroups.Show(Scene);
+        if (!HudGroups.GameOverShowing)
             SceneSingleton<AdManager>.Instance?.ShowInterstitial();
-        }
     }
 
     /// <summary>The screen's coin counter follows the wallet.</summary>

@@ -103,7 +103,10 @@ public class LanguagePopup : PopupBase
         return o;
     }
 
-    /// <summary>OK: the chosen language becomes the game's, and every text is redrawn in it.</summary>
+    /// <summary>
+    /// OK: the chosen language becomes the game's, every text is redrawn in it, and it is saved at once, as every
+    /// other setting is, so the next start speaks it too.
+    /// </summary>
     public void Confirm()
     {
         GlobalData? data = SceneSingleton<GlobalData>.Instance;
@@ -111,6 +114,7 @@ public class LanguagePopup : PopupBase
             data.SelectLanguage = selectLanguage;
         SideMenuPopup.Instance?.RedrawLanguageButtonText();
         RefreshCurrentLanguage();
+        SceneSingleton<SaveDataManager>.Instance?.SaveData();
     }
 
     /// <summary>The close button and the back key: the choice is dropped.</summary>

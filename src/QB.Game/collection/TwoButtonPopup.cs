@@ -27,6 +27,9 @@ public class TwoButtonPopup : PopupBase
     public QBTextForm? rButtonText;
     public bool isRefreshLanguage;
 
+    /// <summary>The question configured last is the boost offer: only it shows the boost ad's cool-down.</summary>
+    private bool boostOffer;
+
     private SceneObject? descObject;
     private SceneObject? desc2Object;
     private SceneObject? closeIcon;
@@ -82,11 +85,22 @@ public class TwoButtonPopup : PopupBase
         then?.Invoke();
     });
 
+    /// <summary>The right button's look: its text or its watch-an-ad face, at full colour.</summary>
     private void SetRightLook(bool ad)
     {
         rButton?.Object.FindChild("Text")?.SetActive(!ad);
         rButton?.Object.FindChild("Ad")?.SetActive(ad);
+        SetRightTint(Color.White);
     }
+
+    private void SetRightTint(Color tint)
+    {
+        var image = rButton?.GetComponent<Image>();
+        if (image != null) image.Color = tint;
+    }
+
+    /// <summary>The right button while the boost ad cools down: dimmed, it shows the time left and waits.</summary>
+    private static readonly Color Waiting = new(0.62f, 0.62f, 0.62f, 1f);
 
     private static void SetLabel(QBTextForm? form, string plain)
     {
@@ -100,6 +114,7 @@ public class TwoButtonPopup : PopupBase
 
     private void PlayTextLook()
     {
+        boostOffer = false;
         rewardGroup?.SetActive(false);
         boostGroup?.SetActive(false);
         descObject?.SetActive(false);
@@ -111,6 +126,7 @@ public class TwoButtonPopup : PopupBase
 
     private void PlayBoostLook()
     {
+        boostOffer = true;
         rewardGroup?.SetActive(false);
         boostGroup?.SetActive(true);
         descObject?.SetActive(true);
@@ -161,7 +177,10 @@ public class TwoButtonPopup : PopupBase
         title?.SetText("Boost");
         description?.SetText("BoostAdTxt");
         lButtonText?.SetText("Button_Buy");
-        SetRightLook(ad: true);
+        if (SceneSingleton<BoostManager>.Instance is { } cooling && cooling.CheckCoolTime())
+            ShowCoolTime(cooling);
+        else
+            ShowAdWatch();
         Bind(lButton, () =>
         {
             HideDialog();
@@ -188,14 +207,36 @@ public class TwoButtonPopup : PopupBase
         AccountRequest.AddLogBoost(seconds, null);
     }
 
-    /// <summary>The right button shows the time left before the boost ad can be watched again.</summary>
+    /// <summary>
+    /// The boost offer's right button shows the time left before the boost ad can be watched again, in its text
+    /// look (the ad look would invite a press that cannot be answered). Any other question keeps its labels.
+    /// </summary>
     public void RedrawBoostCoolTime()
     {
         var boost = SceneSingleton<BoostManager>.Instance;
-        if (boost != null) SetLabel(rButtonText, boost.GetCoolTimeString());
+        if (boostOffer && boost != null) ShowCoolTime(boost);
     }
 
-    public void RedrawBoostCoolTimeEnd() => rButtonText?.SetText("Button_AdWatch");
+    /// <summary>The cool-down is over: the boost offer invites to watch the ad again.</summary>
+    public void RedrawBoostCoolTimeEnd()
+    {
+        if (boostOffer) ShowAdWatch();
+    }
+
+    private void ShowCoolTime(BoostManager boost)
+    {
+        SetRightLook(ad: false);
+        SetRightTint(Waiting);
+        // A plain time, not a key: a language refresh must not put the last question's label back.
+        if (rButtonText is { keycode.Length: > 0 }) rButtonText.ResetText();
+        SetLabel(rButtonText, boost.GetCoolTimeString());
+    }
+
+    private void ShowAdWatch()
+    {
+        SetRightLook(ad: true);
+        rButtonText?.SetText("Button_AdWatch");
+    }
 
     /// <summary>Asks whether to abort the mission in a slot.</summary>
     public void SetMissionCancel(MissionForm? form, int index)

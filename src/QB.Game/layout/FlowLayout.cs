@@ -145,6 +145,8 @@ public static class FlowLayout
         var b = ImageNode(blocks, "BlockB", null, 0, 0, 200, 200).Object;
         b.Pivot = new Vector2(0.5f, 0.125f);
         ImageNode(blocks, "Block", null, 0, 75, 200, 200).Object.SetActive(false);
+        // An animated skin is drawn at a board block's size; this node sits on the tile's centre and scales it up to the tile.
+        Node(blocks, "Skin", 0, 75).LocalScale = new Vector2(200f / BoardTemplates.BlockArt, 200f / BoardTemplates.BlockArt);
 
         var levelBg = ImageNode(bg, "LevelBg", RibbonGreen, 0, -110, 480, 100).Object;
         TextFormNode(levelBg, "LevelText", "Level_Unlock", 0, 6, 440, 76, 36, TextLight, bold: true);

@@ -335,7 +335,8 @@ public static class MainScreenLayout
         var tip = Node(ui, "ItemToolTip", 0, -418, 640, 56);
         Canvas(tip, Layers.Hud, 4);
         Art(tip, "Bg", HudArt.Tooltip, 0, 0, 640, 56, Panel);
-        TextFormNode(tip, "Text", "", 0, 0, 620, 50, 24, TextLight);
+        // The bubble is light: its words are dark, to be read at a glance in every language.
+        TextFormNode(tip, "Text", "", 0, 0, 620, 50, 24, TextDark);
         tip.SetActive(false);
     }
 

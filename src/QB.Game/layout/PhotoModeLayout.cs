@@ -15,6 +15,7 @@ public static class PhotoModeLayout
     private static readonly Color Ink = Color.FromRgb(0x2B2140);
     private static readonly Color Backdrop = new(0.05f, 0.04f, 0.10f, 0.66f);
     private static readonly Color Shade = new(0.08f, 0.06f, 0.16f, 0.45f);
+    private static readonly Color ClockBand = new(0.08f, 0.06f, 0.16f, 0.5f);
     private const string Round = "Image/UI/button_round_";
     private const float BarY = -548f;
 
@@ -73,6 +74,9 @@ public static class PhotoModeLayout
     private static void BuildTop(SceneObject photo)
     {
         var top = Node(photo, "Top", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        // A band under the date and the clock: the zoomed board's blocks and their level badges pass beneath it, so
+        // the two lines always read on a calm ground of their own.
+        ImageNode(top, "ClockBg", null, 0, 556, DrawList.CanvasWidth + 40, 190, ClockBand);
         var time = LabelNode(top, "Time", "12:00 PM", 0, 526, 600, 110, 96, TextLight, bold: true);
         time.OutlineColor = Ink;
         var date = LabelNode(top, "Date", "1. 1. 2026 THU", 0, 598, 600, 50, 38, TextLight, bold: true);

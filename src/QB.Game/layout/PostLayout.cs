@@ -31,7 +31,10 @@ public static class PostLayout
         ImageNode(remain, "Icon", Clock, -100, 0, 28, 28, Color.FromRgb(0x5A4A8C));
         LabelNode(root, "RemainTime", "", 22, -52, 192, 34, 22, Color.FromRgb(0x5A4A8C), TextAnchor.MiddleLeft, bold: true);
         var button = ButtonNode(root, "Button", Kit.ButtonGreen, RowW / 2f - 88, -6, 152, 80).Object;
-        TextFormNode(button, "Text", "Button_Receive", 0, 3, 136, 60, 26, TextLight, bold: true);
+        // One line, shrunk to fit where the word is long (Russian "Получить").
+        var receive = TextFormNode(button, "Text", "Button_Receive", 0, 3, 136, 60, 26, TextLight, bold: true).GetComponent<Text>()!;
+        receive.Wrap = false;
+        receive.BestFit = true;
         root.AddComponent<PostForm>();
     });
 

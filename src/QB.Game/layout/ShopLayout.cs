@@ -177,8 +177,8 @@ public static class ShopLayout
 
     private static void Once(SceneObject cell, float x, float y)
     {
-        var tag = ImageNode(cell, "Once", Ribbon, x, y, 150, 36).Object;
-        TextFormNode(tag, "Text", "Shop_Once", 0, 2, 130, 28, 18, TextLight, bold: true);
+        var tag = ImageNode(cell, "Once", Ribbon, x, y, 150, 40).Object;
+        TextFormNode(tag, "Text", "Shop_Once", 0, -2, 120, 26, 18, TextLight, bold: true);
     }
 
     private static void BuyButton(SceneObject cell, float x, float y, float w)

@@ -31,6 +31,12 @@ public static class TutorialLayout
 
     /// <summary>The practice board's centre and cell pitch: it lies over the main board's 5 x 5 place.</summary>
     public static readonly Vector2 BoardCentre = new(0f, -60f);
+
+    /// <summary>Where the gift lessons' gift button sits.</summary>
+    private static readonly Vector2 GiftAt = new(0f, -442f);
+
+    /// <summary>Where the feature lessons' close button sits.</summary>
+    public static readonly Vector2 CloseAt = new(300f, -440f);
     public const float Pitch = BoardTemplates.Pitch5;
 
     private const float BarY = -562f, BarPitch = 102f, ButtonSize = 98f;
@@ -78,7 +84,9 @@ public static class TutorialLayout
         BuildGuide(layer);
         BuildGachaTaps(layer);
         BuildSecretary(layer);
-        var close = ButtonNode(layer, "CloseButton", Kit.ButtonClose, 300, 588, 84, 84).Object;
+        // Bottom right, between the practice board and the item bar: clear of the HUD's counters and buttons, the
+        // secretary's bubble, the heart shop's tip and the gift button.
+        var close = ButtonNode(layer, "CloseButton", Kit.ButtonClose, CloseAt.X, CloseAt.Y, 84, 84).Object;
         Canvas(close, Layers.Popup, CloseOrder);
         ImageNode(close, "Icon", Kit.IconClose, 0, 0, 48, 48);
         BuildLogo(layer);
@@ -122,7 +130,7 @@ public static class TutorialLayout
         TextFormNode(tip, "Text", "HeartShop_Title", 26, 8, 200, 50, 26, Heart, bold: true);
         tip.SetActive(false);
 
-        var gift = ButtonNode(ui, "RewardBlockButton", Kit.ButtonGreen, 0, -442, 330, 84);
+        var gift = ButtonNode(ui, "RewardBlockButton", Kit.ButtonGreen, GiftAt.X, GiftAt.Y, 330, 84);
         Canvas(gift.Object, Layers.Popup, GiftOrder);
         ImageNode(gift.Object, "Icon", "Image/ingame/block_reward3", -118, 6, 76, 76);
         TextFormNode(gift.Object, "Text", "Button_GetReward", 40, 4, 220, 64, 32, TextLight, bold: true);
@@ -216,7 +224,7 @@ public static class TutorialLayout
         Flow(black, 4, Cells(0, 4, 3, 4));
         Flow(black, 5, Button(1));
         Flow(black, 6, Cells(2, 3, 3, 4));
-        Flow(black, 7, Cells(2, 3, 2, 3));
+        Flow(black, 7, Cells(2, 4, 2, 4)); // the level 3 of step 6, fallen into the emptied cell below
         Flow(black, 8, Cells(0, 0, 4, 4));
         Flow(black, 9, Button(4));
         Flow(black, 10, Cells(0, 0, 4, 4));
@@ -228,6 +236,8 @@ public static class TutorialLayout
         Flow(black, 15, Cells(1, 2, 3, 2));
         Flow(black, 16, Cells(3, 2, 3, 2));
         Flow(black, 17, Cells(1, 2, 3, 2));
+        // Once the line has asked for a tap on the gift button, the hole moves onto the button.
+        Flow(black, "FlowGift", (GiftAt, new Vector2(350f, 104f)));
         // The heart lesson: the heart button, then the shop's Clean offer.
         Flow(black, 101, Button(1));
         Flow(black, 102, Button(1));

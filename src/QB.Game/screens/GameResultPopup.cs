@@ -144,7 +144,10 @@ public class GameResultPopup : SceneSingleton<GameResultPopup>
     /// The game's coin reward before any doubling: one eighth of the score, truncated. Worked out on whole numbers,
     /// so a score past single-precision range still pays its exact eighth.
     /// </summary>
-    public long BaseResultCoin() => Math.Max(0, Data?.CurrentScore ?? 0) / ScorePerCoin;
+    public long BaseResultCoin() => Math.Max(0, resultOpen ? resultScore : Data?.CurrentScore ?? 0) / ScorePerCoin;
+
+    /// <summary>The game's score as the result read it on opening: counted up, judged for "best" and paid on.</summary>
+    public long resultScore;
 
     // ---- the presentation ---------------------------------------------------------------------------------------
 
@@ -176,6 +179,7 @@ public class GameResultPopup : SceneSingleton<GameResultPopup>
         GlobalData? data = Data;
         StageManager? stage = Stage;
         long score = data?.CurrentScore ?? 0;
+        resultScore = score;
         if (titleText != null)
         {
             titleText.Value = stage is { nowStageTheme: not 0 }
@@ -205,7 +209,7 @@ public class GameResultPopup : SceneSingleton<GameResultPopup>
 
         if (scoreText != null) scoreText.Value = "0";
         CountUp(scoreText, 0, score, 2f, 70, Object);
-        scoreLabel?.FindChild("Best")?.SetActive(data != null && data.CurrentScore == data.HighScore);
+        scoreLabel?.FindChild("Best")?.SetActive(data != null && score == data.HighScore);
 
         bool hasNext = stage != null && DataUtil.GetChallengeData(stage.nowStageTheme, stage.nowStageIndex + 1) != null;
         nextButton?.Object.SetActive(hasNext);

@@ -9,11 +9,23 @@ public static class HudGroups
 {
     public static readonly IReadOnlyList<string> All = ["TopInfoGroup", "TopLeftButton", "TopRightButton", "BottomButtonGroup"];
 
+    /// <summary>
+    /// The groups a screen over the board gives back when it closes: all four, or only the bottom item bar while
+    /// the game-over panel is up (its title and buttons sit where the top of the HUD would be).
+    /// </summary>
     public static void Show(Scene scene)
     {
         ScreenManager screens = ScreenManager.Of(scene);
+        if (GameOverShowing)
+        {
+            screens.Show("BottomButtonGroup", "Layout");
+            return;
+        }
         foreach (string name in All) screens.Show(name, "Layout");
     }
+
+    /// <summary>The game-over state is on: the panel, or the result behind it.</summary>
+    public static bool GameOverShowing => SceneSingleton<MainUI>.Instance is { gameOverUiActive: true };
 
     public static void Hide(Scene scene)
     {

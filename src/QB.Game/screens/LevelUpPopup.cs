@@ -25,6 +25,9 @@ public class LevelUpPopup : PopupBase
     public Image? blockA;
     public Image? blockB;
     public Image? block;
+
+    /// <summary>Where an animated skin plays: on the tile, at the tile's size.</summary>
+    public SceneObject? skinP;
     public bool isRefreshLanguage;
 
     /// <summary>The animated skin's copy while it plays, so a new opening can hand it back first.</summary>
@@ -42,6 +45,7 @@ public class LevelUpPopup : PopupBase
         blockA = Object.Find("Bg/BlockParent/BlockA")?.GetComponent<Image>();
         blockB = Object.Find("Bg/BlockParent/BlockB")?.GetComponent<Image>();
         block = Object.Find("Bg/BlockParent/Block")?.GetComponent<Image>();
+        skinP = Object.Find("Bg/BlockParent/Skin");
         if (button != null)
         {
             button.OnClick.RemoveAllListeners();
@@ -187,9 +191,10 @@ public class LevelUpPopup : PopupBase
     private void StartSkeleton(SceneObject? copy)
     {
         if (copy is null || copy.IsDestroyed) return;
-        if (blockP != null) copy.SetParent(blockP);
+        if (skinP != null) copy.SetParent(skinP);
+        else if (blockP != null) copy.SetParent(blockP);
         copy.LocalScale = Vector2.One;
-        copy.LocalPosition = new Vector3(0f, 45f, 0f);
+        copy.LocalPosition = skinP != null ? Vector3.Zero : new Vector3(0f, 45f, 0f);
         copy.SetActive(true);
         float end = 0f;
         if (copy.GetComponentInChildren<SkeletonAnimation>(true) is { } skin

@@ -75,7 +75,7 @@ public partial class MainUI
             textCoin.Value = QBUtil.SetCommaNumber((Wallet?.GetCoin() ?? 0) + (long)sum);
         }
         CountUp(Tick);
-        Scene.Tweens.DelayedCall(GrantDelay, () =>
+        Scene.Tweens.DelayedCall(GrantDelay, Credit(() =>
         {
             if (textCoin != null)
             {
@@ -83,7 +83,24 @@ public partial class MainUI
                 textCoin.Object.TweenScale(1f, 0.2f);
             }
             Wallet?.AddCoin(add, true);
-        });
+        }));
+    }
+
+    /// <summary>
+    /// Score, coins and heart points on their way: a merge shows them at once and credits them a moment later.
+    /// A stage's result waits until none is left, so it shows, pays and saves what the last turn earned.
+    /// </summary>
+    public int creditsInFlight;
+
+    /// <summary>Counts <paramref name="credit"/> as on its way until the returned action has run it.</summary>
+    public Action Credit(Action credit)
+    {
+        creditsInFlight++;
+        return () =>
+        {
+            try { credit(); }
+            finally { creditsInFlight--; }
+        };
     }
 
     /// <summary>One callback at once and 29 more, 1/60 s apart.</summary>
@@ -120,7 +137,7 @@ public partial class MainUI
             if (shown > data.HighScore && mainHighScore != null) mainHighScore.Value = QBUtil.SetCommaNumber(shown);
         }
         CountUp(Tick);
-        Scene.Tweens.DelayedCall(GrantDelay, () =>
+        Scene.Tweens.DelayedCall(GrantDelay, Credit(() =>
         {
             GlobalData? data = Data;
             if (data is null) return;
@@ -129,7 +146,7 @@ public partial class MainUI
                 data.HighScore = data.CurrentScore;
             SceneSingleton<StageManager>.Instance?.AddStageCount(ChallengeType.SCORE, data.CurrentScore);
             RedrawScore();
-        });
+        }));
     }
 
     // ---- heart gauge and heart points ---------------------------------------------------------------------
@@ -318,17 +335,18 @@ public partial class MainUI
         RedrawHeartItem();
         if (!gameOverUiActive)
             return;
-        Scene.Tweens.DelayedCall(0.6f, () =>
+        PanelDelayedCall(0.6f, () =>
         {
             if (SceneSingleton<GameManager>.Instance?.CheckGameOver() == false)
-            {
-                SetGameOverUI(false);
-                ShowGroups(TopHudGroups);
-            }
+                ResumePlayFromGameOver();
         });
     }
 
-    /// <summary>Disarms every item; with <paramref name="gameOverCheck"/> the game-over panel returns when no move is left.</summary>
+    /// <summary>
+    /// Disarms every item; with <paramref name="gameOverCheck"/> the game-over panel returns when no move is left.
+    /// A disarm on a board that has no move always runs the test, whoever asks for it (photo mode starting, for
+    /// one): an item armed from the panel must never leave a dead board without its panel.
+    /// </summary>
     public void ItemSelectCancel(bool gameOverCheck)
     {
         ControlManager? control = SceneSingleton<ControlManager>.Instance;
@@ -342,8 +360,17 @@ public partial class MainUI
         GameManager? game = SceneSingleton<GameManager>.Instance;
         game?.ShowAllBlock(false, false);
         HideUseItemView();
-        if (gameOverCheck && game != null && game.CheckGameOver())
+        if (gameOverUiActive || game is null)
+            return;
+        if ((gameOverCheck || BoardHasNoMove()) && game.CheckGameOver())
             SetGameOverUI(true);
+    }
+
+    /// <summary>The board has settled and no move is left on it (the search alone, nothing else of the test).</summary>
+    private static bool BoardHasNoMove()
+    {
+        GameManager? game = SceneSingleton<GameManager>.Instance;
+        return game is { allBlock.Count: > 0 } && !game.IsBoardBusy() && !game.HasMoveLeft();
     }
 
     /// <summary>Shows the armed item (1 Remove, 2 Change, 4 Upgrade) above the board, with its tooltip.</summary>
@@ -381,11 +408,16 @@ public partial class MainUI
     private void LeaveGameOverForItem(int number)
     {
         _ = number;
+        // The panel's pending steps (its buttons 1.5 s after it opened, the board's slide) end here, and its
+        // buttons take no press while they shrink away.
+        EndPanelSteps();
+        foreach (SceneObject? b in new[] { goFinish, goSelect, goRetry, goAdButton })
+            ButtonOf(b)?.OnClick.RemoveAllListeners();
         gameOverUiActive = false;
         SlideBoard(boardPos1, 0.3f);
         foreach (SceneObject? part in new[] { goDescription, goLine, goResultText, goAdButton })
             part?.TweenScale(0f, 0.15f);
-        Scene.Tweens.DelayedCall(0.15f, () =>
+        PanelDelayedCall(0.15f, () =>
         {
             HideGameOverObject();
             ShowGroups(TopHudGroups);
@@ -462,6 +494,8 @@ public partial class MainUI
             Tint(buttons[i], "Icon", active ? disableWhite : activeWhite);
             Tint(buttons[i], "Image", active ? disableWhite : activeWhite);
             if (counts[i] != null) counts[i]!.Color = active ? disableBlack : activeBlack;
+            // The ring marks the armed item only: it goes with a disarm, a use or another item's arming.
+            buttons[i]?.FindChild("Anim")?.SetActive(false);
         }
         if (!active)
             return;

@@ -487,6 +487,10 @@ public partial class MainUI : SceneSingleton<MainUI>, IPointerDownHandler, IPoin
             return;
         if (SceneSingleton<PhotoModeUI>.Instance is { modeActive: true })
             return;
+        // A board without a move waits for its game-over panel (an item armed from the panel, for one): photo mode
+        // must not start over it and leave the game with nothing to finish it.
+        if (BoardHasNoMove())
+            return;
 
         if (IsPopupOrTutorialVisible())
         {

@@ -167,6 +167,7 @@ public class PhotoModeUI : SceneSingleton<PhotoModeUI>
         photoButton?.Object.SetActive(false);
         textDate?.Object.SetActive(false);
         textTime?.Object.SetActive(false);
+        groupTop?.FindChild("ClockBg")?.SetActive(false);
         credits?.SetActive(true);
         PeopleManager? people = SceneSingleton<PeopleManager>.Instance;
         foreach ((string label, int picture) in StaffList)
@@ -212,6 +213,7 @@ public class PhotoModeUI : SceneSingleton<PhotoModeUI>
         zoomButton?.Object.SetActive(true);
         textDate?.Object.SetActive(true);
         textTime?.Object.SetActive(true);
+        groupTop?.FindChild("ClockBg")?.SetActive(true);
         credits?.SetActive(false);
         groupBottom?.SetActive(true);
         RedrawClock(force: true);

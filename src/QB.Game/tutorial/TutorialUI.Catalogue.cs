@@ -301,15 +301,10 @@ public partial class TutorialUI
         MainBoardCollider(true);
         Screens.Hide("Tutorial", "Layout");
         Screens.Hide("GachaPopup", "Main");
-        Screens.Show("BottomButtonGroup", "Layout");
+        HudGroups.Show(Scene);
         BgmTitle.PlayGlobalBgm();
-        if (SceneSingleton<MainUI>.Instance is not { gameOverUiActive: true })
-        {
-            Screens.Show("TopInfoGroup", "Layout");
-            Screens.Show("TopLeftButton", "Layout");
-            Screens.Show("TopRightButton", "Layout");
+        if (!HudGroups.GameOverShowing)
             Combo?.SetPause(false);
-        }
         tutorialOpen = false;
         gachaUILock = false;
         freeGacha = false;

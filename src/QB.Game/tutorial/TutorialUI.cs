@@ -653,6 +653,7 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
         }
         button.Object.SetActive(true);
         button.OnClick.AddListener(EndReward);
+        SetHole(rect?.Parent?.FindChild("FlowGift"));
     }
 
     // ---- the ends ------------------------------------------------------------------------------------------
@@ -818,7 +819,8 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
         }
         var flowRect = rect?.Parent?.FindChild("Flow" + ttIndex.ToString(CultureInfo.InvariantCulture));
         SetHole(flowRect);
-        if (flowRect != null && ttIndex == 102) itemShopUi?.SetActive(true);
+        // The tip names the heart shop until the shop itself opens with its own title.
+        itemShopUi?.SetActive(flowRect != null && ttIndex == 102);
     }
 
     private void SetHole(SceneObject? like)

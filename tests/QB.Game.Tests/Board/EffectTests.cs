@@ -70,8 +70,25 @@ public class EffectTests
     [InlineData(19, true, "UpgradeBoost2")]
     [InlineData(20, false, "UpgradeEffect3")]
     [InlineData(25, true, "UpgradeBoost3")]
-    public void TheMergeBurstFollowsTheChainLengthAndTheBoost(int length, bool boost, string name) =>
-        Assert.Equal(name, EffectManager.UpgradeEffectName(length, boost));
+    [InlineData(4, true, "UpgradeBoost1")]
+    public void AMergeShowsTheBurstOfItsChainLengthAndTheBoost(int length, bool boost, string name)
+    {
+        using var b = new BoardScene();
+        b.Deal(Enumerable.Repeat("1 1 1 1 1", 5).ToArray());
+        var boosts = SceneSingleton<BoostManager>.Instance!;
+        boosts.boostActive = boost;
+        boosts.boostEndTime = boost ? DateTime.MaxValue : DateTime.MinValue;
+        // A snake from the top left: left to right on even rows, back on odd rows.
+        var path = Enumerable.Range(0, length).Select(i => (y: i / 5, x: i / 5 % 2 == 0 ? i % 5 : 4 - i % 5)).Select(c => (c.x, c.y)).ToArray();
+        b.Drag(path);
+        Assert.True(b.Host.StepUntil(() => Bursts(b).Count > 0, 120));
+        Assert.Equal(new[] { name }, Bursts(b).Distinct());
+    }
+
+    private static List<string> Bursts(BoardScene b) =>
+        b.Scene.FindComponentsOfType<PooledObject>()
+            .Where(p => p.Object.ActiveInHierarchy && p.Template?.Name.StartsWith("Upgrade", StringComparison.Ordinal) == true)
+            .Select(p => p.Template!.Name).ToList();
 
     [Fact]
     public void AnEndOfComboCoinStartsInsideTheComboDisplayAtLeast150AboveItsBottom()

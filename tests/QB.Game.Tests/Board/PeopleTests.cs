@@ -1,5 +1,8 @@
+using System.Numerics;
 using QB.Engine;
 using QB.Engine.UI;
+using QB.Enum;
+using QB.Game.Tests.MainScreen;
 
 namespace QB.Game.Tests.Board;
 
@@ -45,7 +48,10 @@ public class PeopleTests
             b.Deal(TopLevel3);
             var people = PeopleManager.Instance!;
             for (int i = 0; i < 8; i++) people.AddPeopleCheck();
+            var starts = people.peopleList.Select(p => p.Object.LocalPosition).ToList();
             b.Scene.StepSeconds(12);
+            Assert.NotEmpty(people.peopleList);
+            Assert.Contains(people.peopleList, p => !starts.Contains(p.Object.LocalPosition));
             return string.Join(";", people.peopleList.Select(p => $"{p.type},{p.anchor},{p.Object.LocalPosition.X},{p.Object.LocalPosition.Y}"));
         }
         Assert.Equal(Run(), Run());
@@ -67,6 +73,46 @@ public class PeopleTests
         Assert.Equal(MathF.Round(mid.Y), mid.Y);
         Assert.Equal(20, People.SortOrderFor(-250f));
         Assert.True(People.SortOrderFor(-300f) > People.SortOrderFor(200f));
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void EveryWalkerStandsOnACornerOfItsCell_OnBothBoards(int size)
+    {
+        using var s = new MainScreenScene(seed: 4);
+        s.StartUp();
+        if (size == 6)
+        {
+            s.Main.StartGameSize6();
+            s.Host.StepSeconds(1);
+        }
+        var rows = Enumerable.Range(0, size)
+            .Select(y => string.Join(' ', Enumerable.Range(0, size).Select(x => y == 2 && x == 2 ? "3" : y == 0 && x < 3 ? "1" : ((x + y) % 2 + 1).ToString())))
+            .ToArray();
+        s.Deal(rows);
+        Assert.Equal(size, s.Data.BOARD_SIZE);
+        var people = PeopleManager.Instance!;
+        people.AddPeople(8);
+        var frame = s.Ui("Board/BoardImageBg/BoardImage").WorldRect;
+        for (int sample = 0; sample < 40; sample++)
+        {
+            foreach (var p in people.peopleList)
+            {
+                var layer = p.Object.Parent!;
+                var cell = s.Game.GetCellAnchor(p.block!.data.posX, p.block.data.posY)!.Position;
+                var corner = 50f * layer.WorldScale;
+                // The walk's end is the cell's corner; on the way the person keeps the row's or the column's line.
+                var target = layer.WorldMatrix.Apply(new Vector2(p.movePos.X, p.movePos.Y));
+                Assert.Equal(corner.X, MathF.Abs(target.X - cell.X), 0.51f);
+                Assert.Equal(corner.Y, MathF.Abs(target.Y - cell.Y), 0.51f);
+                var at = p.Object.Position;
+                if (p.state == PeopleState.MOVE_X) Assert.Equal(corner.Y, MathF.Abs(at.Y - cell.Y), 0.51f);
+                else Assert.Equal(corner.X, MathF.Abs(at.X - cell.X), 0.51f);
+                Assert.True(frame.Contains(new Vector2(at.X, at.Y)), $"{at} outside the board's frame {frame}");
+            }
+            s.Host.StepSeconds(0.5);
+        }
     }
 
     private static PeopleReward BubbleOut(BoardScene b)
@@ -95,12 +141,14 @@ public class PeopleTests
         ScreenManager.Of(b.Scene).Hide(popup);
         PeopleManager.Instance!.CollectPeopleReward();
         Assert.True(PeopleManager.Instance!.rewardEffectOn);
-        long before = b.Wallet.coin + b.Wallet.heartPoint;
+        long coins = b.Wallet.coin, hearts = b.Wallet.heartPoint;
+        bool coinBubble = bubble.coin;
         PeopleManager.Instance!.CollectPeopleReward();
         TapBubble(bubble);
         b.Scene.StepSeconds(5);
         Assert.True(bubble.IsDestroyed);
-        Assert.True(b.Wallet.coin + b.Wallet.heartPoint - before <= 100);
+        // Paid once: 100 coins or 1 heart point, nothing of the other.
+        Assert.Equal(coinBubble ? (100L, 0L) : (0L, 1L), (b.Wallet.coin - coins, b.Wallet.heartPoint - hearts));
     }
 
     [Fact]

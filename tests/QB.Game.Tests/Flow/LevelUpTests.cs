@@ -51,6 +51,48 @@ public class LevelUpTests
     }
 
     [Fact]
+    public void TheMergesBurstAndHeartDrawUnderThePopup_ThePopupsOwnBurstOverIt()
+    {
+        using var b = WithPopup();
+        b.Deal(
+            "2 2 2 4 5",
+            "3 4 5 1 3",
+            "5 1 4 3 4",
+            "2 1 2 5 1",
+            "4 5 1 4 5");
+        b.Drag((0, 0), (1, 0), (2, 0));
+        Assert.True(b.Host.StepUntil(() => b.Screens.IsVisible("LevelUpPopup", "Main"), 30));
+        var popup = b.Scene.Find(P.TrimEnd('/'))!;
+        long popupKey = SortKey(popup);
+        var board = Effects(b).Where(e => !Under(e, popup)).ToList();
+        Assert.Contains(board, e => e.Name.StartsWith("Upgrade", StringComparison.Ordinal));
+        Assert.Contains(board, e => e.Name == "HeartEffect");
+        Assert.All(board, e => Assert.True(SortKey(e) < popupKey, e.Name + " draws over the level-up popup"));
+
+        Assert.True(b.Host.StepUntil(() => Effects(b).Any(e => Under(e, popup)), 60));
+        var own = Effects(b).Where(e => Under(e, popup)).ToList();
+        Assert.All(own, e => Assert.True(SortKey(e) > popupKey, e.Name + " draws under its popup"));
+    }
+
+    private static bool Under(SceneObject o, SceneObject root)
+    {
+        for (SceneObject? x = o; x != null; x = x.Parent)
+            if (x == root) return true;
+        return false;
+    }
+
+    private static List<SceneObject> Effects(BoardScene b) =>
+        b.Scene.FindComponentsOfType<EffectSorting>().Select(e => e.Object).Where(o => o.ActiveInHierarchy).ToList();
+
+    /// <summary>The layer and order an object draws at: those of the nearest canvas that sets its own.</summary>
+    private static long SortKey(SceneObject o)
+    {
+        for (SceneObject? x = o; x != null; x = x.Parent)
+            if (x.GetComponent<QB.Engine.UI.Canvas>() is { OverrideSorting: true } c) return QB.Engine.UI.DrawList.MakeSortKey(c.SortingLayer, c.SortOrder);
+        return 0;
+    }
+
+    [Fact]
     public void TheHalvesMerge_TheTextTypesInAt0_45s_AndTheButtonIsFullSizeAt0_95s()
     {
         using var b = WithPopup();
@@ -98,12 +140,16 @@ public class LevelUpTests
         b.Screens.Show("LevelUpPopup", "Main");
         LevelUpPopup.Instance!.SetLevelUpPopup(5);
         var whole = b.Host.Require(P + "Bg/BlockParent/Block");
-        var parent = b.Host.Require(P + "Bg/BlockParent");
+        // The skin, drawn at a board block's size, plays on the tile and at the tile's size.
+        var parent = b.Host.Require(P + "Bg/BlockParent/Skin");
+        var tile = b.Host.Require(P + "Bg/BlockParent/BlockA");
+        Assert.Equal(tile.LocalPosition, parent.LocalPosition);
+        Assert.Equal(tile.Size.X / BoardTemplates.BlockArt, parent.LocalScale.X, 3);
 
         b.Host.StepSeconds(0.45);
         var copy = parent.Children.Single(c => c.SourceTemplate == template);
         Assert.True(copy.ActiveSelf);
-        Assert.Equal(new Vector3(0, 45, 0), copy.LocalPosition);
+        Assert.Equal(Vector3.Zero, copy.LocalPosition);
         Assert.False(copy.GetComponent<SkeletonAnimation>()!.AnimationState.GetCurrent(0)!.Loop);
         Assert.False(whole.ActiveSelf);
 

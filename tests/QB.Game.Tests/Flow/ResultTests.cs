@@ -1,3 +1,4 @@
+using QB.Engine;
 using QB.Enum;
 
 namespace QB.Game.Tests.Flow;
@@ -93,6 +94,45 @@ public class ResultTests
         f.Press(FlowScene.Popups + "ModeSelectPopup/FreeMode/Mode5Button");
         f.Seconds(2);
         Assert.False(f.ResultPopup.doubleCoinView);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AStageClearedByAMerge_OpensOnceTheTurnLanded_ShowsPaysAndSavesItsScore_AfterTheLevelUp(bool levelUp)
+    {
+        using var f = new FlowScene();
+        f.Stage.StartStage(1, 1);
+        f.Seconds(1);
+        f.Main.SettleBoard();
+        f.Data.ExTTView = f.Data.RewardTTView = true;
+        f.Main.Deal("2 2 2 4 5", "3 4 5 1 3", "5 1 4 3 4", "2 1 2 5 1", "4 5 1 4 5");
+        f.Data.CurrentScore = f.Data.HighScore = 2400;
+        f.Data.HighBlockLevel = levelUp ? 2 : 14;
+        f.Stage.nowStageCount = f.Stage.GetNowStageData()!.ChallengeCount - 1;
+
+        f.Main.Drag((0, 0), (1, 0), (2, 0));
+        if (levelUp)
+        {
+            Assert.True(f.Host.StepUntil(() => f.Visible("LevelUpPopup"), 30));
+            f.Seconds(3);
+            Assert.False(f.Visible("GameResultPopup"));
+            f.Host.Back();
+        }
+        Assert.True(f.Host.StepUntil(() => f.Visible("GameResultPopup"), GameClock.ToSteps(3)));
+        Assert.False(f.Visible("LevelUpPopup"));
+        long score = f.Data.CurrentScore;
+        Assert.True(score > 2400, "the merge's points landed before the result opened");
+        Assert.Equal(0, f.Ui.creditsInFlight);
+        long coinsAtOpen = f.Wallet.GetCoin();
+
+        f.Seconds(6);
+        Assert.Equal(QB.Util.QBUtil.SetCommaNumber(score), f.Text(P + "ScoreLabel/Value"));
+        Assert.True(f.Active(P + "ScoreLabel/Best"));
+        Assert.Equal(QB.Util.QBUtil.SetCommaNumber(score / 8), f.Text(P + "CoinLabel/Value"));
+        Assert.Equal(coinsAtOpen + score / 8 + f.Stage.GetNowStageData()!.AssetCount, f.Wallet.GetCoin());
+        var saved = QBSaveData.FromJson(QB.Game.Tests.Foundation.SaveScene.Decrypt(Path.Combine(f.Main.DataDirectory, "Save", "qb.sav")));
+        Assert.Equal((score, score, f.Wallet.GetCoin()), (saved.CurrentScore, saved.HighScore, saved.Coin));
     }
 
     [Fact]

@@ -131,5 +131,15 @@ public class MissionTests
         Assert.Equal(new[] { 1, 2, 3 }, slots.Select(s => s.Index));
         Assert.Equal(3, slots.Select(s => s.MissionType).Distinct().Count());
         Assert.All(slots, s => Assert.Equal(1, g.Missions.tier));
+        foreach (var slot in slots)
+        {
+            // The reward is a row of the mission's own reward group, with a count inside that row's range.
+            var mission = g.Data.MissionDataTable.Single(m => m.Id == slot.MissionId);
+            Assert.Equal(mission.MissionType, slot.MissionType);
+            var group = g.Data.RandomRewardDataTable.Where(r => r.RandomRewardId == mission.RandomRewardId).ToList();
+            Assert.Contains(group, r => (long)r.Currency == slot.RewardAssetId
+                && slot.RewardCount >= Math.Min(r.CountMin, r.CountMax) && slot.RewardCount <= Math.Max(r.CountMin, r.CountMax));
+            Assert.True(slot.RewardCount > 0);
+        }
     }
 }
