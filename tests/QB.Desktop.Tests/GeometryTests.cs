@@ -4,6 +4,7 @@ using QB.Desktop.Rendering;
 using QB.Engine;
 using QB.Engine.Graphics;
 using QB.Engine.UI;
+using QB.Layout;
 
 namespace QB.Desktop.Tests;
 
@@ -15,7 +16,7 @@ public class LetterboxTests
     [InlineData(720, 2000, 1f, 0f, 360f)]        // taller: bars above and below
     public void TheCanvasFitsTheWindowCentred(int w, int h, float scale, float ox, float oy)
     {
-        var box = Letterbox.Fit(w, h);
+        var box = Letterbox.Fit(w, h, ReferenceCanvas.Size);
         Assert.Equal(scale, box.Scale, 5);
         Assert.Equal((ox, oy), (box.OffsetX, box.OffsetY));
         Assert.Equal(new Vector2(w / 2f, h / 2f), box.ToScreen(Vector2.Zero), new Vec2Comparer(1f));
@@ -28,7 +29,7 @@ public class LetterboxTests
     [InlineData(333, 1777)]
     public void PointerPositionsMapBackToCanvasUnits(int w, int h)
     {
-        var box = Letterbox.Fit(w, h);
+        var box = Letterbox.Fit(w, h, ReferenceCanvas.Size);
         foreach (var p in new[] { new Vector2(0, 0), new Vector2(-360, -640), new Vector2(123.5f, -400), new Vector2(360, 640) })
         {
             Assert.Equal(p, box.ToCanvas(box.ToScreen(p)), new Vec2Comparer(0.01f));

@@ -86,7 +86,7 @@ public class GachaPopup : PopupBase
     private static BackButtonManager? BackKey => SceneSingleton<BackButtonManager>.Instance;
     private bool TutorialOpen => Tutorial is { tutorialOpen: true };
     private long Coins => Wallet?.GetCoin() ?? 0;
-    private int Cost => Data?.GACHA_COIN_COST ?? 1000;
+    private int Cost => Data?.GACHA_COIN_COST ?? Tuning.GachaCoinCost;
     private int GachaPoints => Wallet?.GetGachaPoint() ?? 0;
 
     protected override void Awake()
@@ -381,7 +381,7 @@ public class GachaPopup : PopupBase
         if ((Data?.GachaUpgradeCount ?? 0) > 4 && Scene.Random.Range(0, 9) == 0)
         {
             BackKey?.SetStateDelay(BBState.TwoButton, BBState.Gacha_Ready, 0.5f);
-            Screens.Show("TwoButtonPopup", "Main");
+            Screens.Show(ScreenNames.TwoButtonPopup, ScreenNames.Main);
             TwoButtonPopup.Instance?.SetGachaUpgrade(reStart);
             return null;
         }
@@ -1037,7 +1037,7 @@ public class GachaPopup : PopupBase
             if (SceneSingleton<BgmTitle>.Instance is { } jukebox) jukebox.bgmOn = true;
             BgmTitle.PlayGlobalBgm();
         }
-        Screens.Hide("GachaPopup", "Main");
+        Screens.Hide(ScreenNames.GachaPopup, ScreenNames.Main);
         HudGroups.Show(Scene);
         if (!HudGroups.GameOverShowing)
             SceneSingleton<AdManager>.Instance?.ShowInterstitial();

@@ -57,7 +57,7 @@ public class LanguagePopup : PopupBase
             button.OnClick.AddListener(() =>
             {
                 Confirm();
-                ScreenManager.Of(Scene).Hide("LanguagePopup", "Main");
+                ScreenManager.Of(Scene).Hide(ScreenNames.LanguagePopup, ScreenNames.Main);
             });
         }
         if (xButton != null)
@@ -122,7 +122,7 @@ public class LanguagePopup : PopupBase
     {
         selectLanguage = SceneSingleton<GlobalData>.Instance?.SelectLanguage ?? QBLanguage.KR;
         SoundManager.PlaySfx("sfx_interface_button_back");
-        ScreenManager.Of(Scene).Hide("LanguagePopup", "Main");
+        ScreenManager.Of(Scene).Hide(ScreenNames.LanguagePopup, ScreenNames.Main);
     }
 
     public void SelectButton(QBLanguage language)

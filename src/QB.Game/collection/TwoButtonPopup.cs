@@ -34,9 +34,6 @@ public class TwoButtonPopup : PopupBase
     private SceneObject? desc2Object;
     private SceneObject? closeIcon;
 
-    /// <summary>The HUD groups a full screen hides while it covers the board.</summary>
-    private static readonly string[] HudGroups = { "TopInfoGroup", "TopLeftButton", "TopRightButton", "BottomButtonGroup" };
-
     /// <summary>Seconds from "yes" on the quit question to the application quitting.</summary>
     public const float QuitDelay = 2f;
 
@@ -108,7 +105,7 @@ public class TwoButtonPopup : PopupBase
         if (label != null) label.Value = plain;
     }
 
-    private void HideDialog() => ScreenManager.Of(Scene).Hide("TwoButtonPopup", "Main");
+    private void HideDialog() => ScreenManager.Of(Scene).Hide(ScreenNames.TwoButtonPopup, ScreenNames.Main);
 
     // ---- open animations -------------------------------------------------------------------------------------
 
@@ -185,8 +182,8 @@ public class TwoButtonPopup : PopupBase
         {
             HideDialog();
             var screens = ScreenManager.Of(Scene);
-            foreach (var group in HudGroups) screens.Hide(group, "Layout");
-            screens.Show("ShopPopup", "Main");
+            foreach (var group in ScreenNames.HudGroups) screens.Hide(group, ScreenNames.Layout);
+            screens.Show(ScreenNames.ShopPopup, ScreenNames.Main);
             ShopPopup.Instance?.OpenShopPopup(ShopPopup.BoostTab);
         });
         Bind(rButton, () =>
@@ -203,7 +200,7 @@ public class TwoButtonPopup : PopupBase
     {
         SceneSingleton<BoostManager>.Instance?.SetAdBoost();
         HideDialog();
-        var seconds = (int)(SceneSingleton<QB.Data.GlobalData>.Instance?.BOOST_AD_TIME.TotalSeconds ?? 600);
+        var seconds = (int)(SceneSingleton<QB.Data.GlobalData>.Instance?.BOOST_AD_TIME.TotalSeconds ?? QB.Data.Tuning.BoostAdTime.TotalSeconds);
         AccountRequest.AddLogBoost(seconds, null);
     }
 
@@ -304,7 +301,7 @@ public class TwoButtonPopup : PopupBase
         Bind(rButton, () =>
         {
             SceneSingleton<SaveDataManager>.Instance?.SaveData();
-            ScreenManager.Of(Scene).Show("NetworkProgress", "Main");
+            ScreenManager.Of(Scene).Show(ScreenNames.NetworkProgress, ScreenNames.Main);
             var app = Scene.GetService<QB.Engine.Platform.IApplication>();
             Scene.Scheduler.After(QuitDelay, () => app?.Quit());
         });

@@ -26,10 +26,10 @@ public static class ShopLayout
     /// <summary>Builds "ShopPopup" under <paramref name="parent"/>, inactive until the start-up wakes it.</summary>
     public static SceneObject BuildShopPopup(SceneObject parent, int order)
     {
-        var root = Node(parent, "ShopPopup", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var root = Node(parent, "ShopPopup", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         root.SetActive(false);
         Canvas(root, Layers.Popup, order);
-        Element(root, "ShopPopup", "Main");
+        Element(root, ScreenNames.ShopPopup, ScreenNames.Main);
         Dim(root);
 
         var popup = Node(root, "Popup", 0, -10, PanelW, PanelH);

@@ -251,7 +251,7 @@ public partial class MainUI
 
     private void RetryStage()
     {
-        Screens.Show("StageStartPopup", "Main");
+        Screens.Show(ScreenNames.StageStartPopup, ScreenNames.Main);
         StageStartPopup? start = SceneSingleton<StageStartPopup>.Instance;
         ChallengeData? row = SceneSingleton<StageManager>.Instance?.GetNowStageData();
         if (start != null && row != null)
@@ -263,8 +263,8 @@ public partial class MainUI
     /// <summary>Opens the result popup over the main screen.</summary>
     public void ShowGameResultUI(bool sendLog)
     {
-        Screens.Hide("BottomButtonGroup", "Layout");
-        Screens.Show("GameResultPopup", "Main");
+        Screens.Hide(ScreenNames.BottomButtonGroup, ScreenNames.Layout);
+        Screens.Show(ScreenNames.GameResultPopup, ScreenNames.Main);
         GameResultPopup.Instance?.OpenResultPopup();
         if (sendLog)
             SceneSingleton<GPGSManager>.Instance?.AddAchieve("ACH_500", 1);
@@ -294,7 +294,7 @@ public partial class MainUI
         SceneSingleton<ComboManager>.Instance?.SetComboFinish();
         SceneSingleton<PeopleManager>.Instance?.CollectPeopleReward();
         HideGroups(HudGroups);
-        Screens.Show("GameResultPopup", "Main");
+        Screens.Show(ScreenNames.GameResultPopup, ScreenNames.Main);
         GameResultPopup.Instance?.OpenResultPopup();
         SceneSingleton<GPGSManager>.Instance?.AddAchieve("ACH_1", 1);
     }
@@ -307,7 +307,7 @@ public partial class MainUI
         itemUseLock = true;
         SlideBoardThenUnlock();
         ShowGroups(HudGroups);
-        Screens.Hide("ReviewGroup", "Layout");
+        Screens.Hide(ScreenNames.ReviewGroup, ScreenNames.Layout);
     }
 
     /// <summary>A new game on the current board size, with every per-game counter reset.</summary>
@@ -368,7 +368,7 @@ public partial class MainUI
     public void SetBoardUISize()
     {
         SceneObject? frame = boardMain?.FindChild("BoardImageBg");
-        bool five = (Data?.BOARD_SIZE ?? 5) == 5;
+        bool five = (Data?.BOARD_SIZE ?? Tuning.BoardSize) == 5;
         if (frame != null)
             frame.LocalScale = five ? new Vector2(0.8333334f, 0.8333334f) : Vector2.One;
         Vector3 by = five ? new Vector3(25f, -25f, 0f) : new Vector3(-25f, 25f, 0f);

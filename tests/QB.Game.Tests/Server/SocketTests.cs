@@ -57,7 +57,9 @@ public class SocketTests
     {
         using var s = new ServerScene();
         s.Host.Scene.SetService<IHttpClient>(new SystemHttpClient(s.Host.Scene.MainThread));
-        SceneSingleton<HttpManager>.Instance!.requestTimeoutSeconds = 1f;
+        // Only the silent server needs a short wait; the others must end by their own fault, however busy the
+        // machine is, not by the clock.
+        if (how == Misbehaviour.SlowServer) SceneSingleton<HttpManager>.Instance!.requestTimeoutSeconds = 1f;
         using var server = new LoopbackServer(Handler(how));
 
         var answers = new List<HttpResponse>();
