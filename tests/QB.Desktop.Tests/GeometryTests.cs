@@ -170,7 +170,7 @@ public class PictureTests
     }
 }
 
-public class AtlasPageTests
+public class SpriteTextureTests
 {
     private static bool Overlap((int X, int Y, int W, int H) a, (int X, int Y, int W, int H) b) =>
         a.X < b.X + b.W && b.X < a.X + a.W && a.Y < b.Y + b.H && b.Y < a.Y + a.H;
@@ -221,6 +221,35 @@ public class AtlasPageTests
         page.Remove(spots[5].Item1, spots[5].Item2, 16);
         Assert.True(page.TryAdd(16, 16, out int rx, out int ry));
         Assert.Equal(spots[5], (rx, ry));
+    }
+
+    [Theory]
+    [InlineData(new[] { 1, 1, 1, 1 }, 4)]         // asked four frames in a row: taken on the fourth
+    [InlineData(new[] { 1, 1, 0, 1, 1, 1, 1 }, 7)] // a frame without it starts the count again
+    [InlineData(new[] { 1, 0, 1, 0, 1, 0, 1 }, 0)] // passed through again and again: never taken
+    [InlineData(new[] { 1, 1, 1 }, 0)]
+    public void ASizeIsTakenOnlyOnceItHasBeenAskedForEveryFrameLongEnough(int[] asked, int takenAt)
+    {
+        var sizes = new SettlingSizes<(int, int)>(frames: 3);
+        int taken = 0;
+        for (int frame = 1; frame <= asked.Length; frame++)
+            if (asked[frame - 1] == 1 && sizes.Ask((64, 64), frame))
+            {
+                Assert.Equal(0, taken);
+                taken = frame;
+            }
+        Assert.Equal(takenAt, taken);
+    }
+
+    [Fact]
+    public void SizesNotAskedForAreForgotten()
+    {
+        var sizes = new SettlingSizes<int>(frames: 3);
+        sizes.Ask(10, 1);
+        sizes.Ask(20, 1);
+        sizes.Ask(20, 2);
+        sizes.Trim(3);
+        Assert.Equal(1, sizes.Count);
     }
 
     [Fact]

@@ -65,3 +65,54 @@ public sealed class BareLoop : IDisposable
         Raylib.UnloadTexture(texture);
     }
 }
+
+/// <summary>
+/// Milliseconds of frames taken in turn: a game frame (a fixed step, then the window's frame), then a bare frame of
+/// the same commands; also the game frame's step, list and draw, and present. The warm-up frames come first and
+/// are not kept.
+/// </summary>
+public sealed class FrameSamples
+{
+    private FrameSamples(int frames)
+    {
+        Game = new double[frames];
+        Bare = new double[frames];
+        Steps = new double[frames];
+        Draws = new double[frames];
+        Presents = new double[frames];
+    }
+
+    public double[] Game { get; }
+    public double[] Bare { get; }
+    public double[] Steps { get; }
+    public double[] Draws { get; }
+    public double[] Presents { get; }
+
+    /// <param name="drive">Called with the frame's number (warm-up included) before its step.</param>
+    /// <param name="finishWarmUp">True: every picture asked for in the warm-up is finished before timing starts.</param>
+    /// <returns>Null when the window was closed.</returns>
+    public static FrameSamples? Take(int warmUp, int frames, QB.Engine.Scene scene, WindowHost window, BareLoop bare,
+        Action<int>? drive = null, bool finishWarmUp = false)
+    {
+        var s = new FrameSamples(frames);
+        for (int i = 0; i < warmUp + frames; i++)
+        {
+            drive?.Invoke(i);
+            long t0 = Stopwatch.GetTimestamp();
+            scene.Step();
+            double step = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            window.DrawFrame();
+            if (finishWarmUp && i < warmUp) window.Renderer.Sprites.FinishPending();
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            double bareMs = bare.Frame(window.LastDrawList, window.Letterbox);
+            if (i >= warmUp)
+            {
+                int k = i - warmUp;
+                (s.Game[k], s.Bare[k], s.Steps[k], s.Draws[k], s.Presents[k]) =
+                    (ms, bareMs, step, window.LastDrawMs, window.LastPresentMs);
+            }
+            if (window.Closed) return null;
+        }
+        return s;
+    }
+}

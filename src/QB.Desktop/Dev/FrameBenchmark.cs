@@ -1,11 +1,7 @@
-using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using QB.Desktop.Hosting;
 using QB.Engine;
 using QB.Engine.UI;
-using Raylib_cs;
-using RlColor = Raylib_cs.Color;
 
 namespace QB.Desktop.Dev;
 
@@ -34,38 +30,18 @@ public static class FrameBenchmark
         {
             window.Open(withAudio: false);
             bare = new BareLoop();
-            var qb = new double[frames];
-            var bareTimes = new double[frames];
-            var steps = new double[frames];
-            var draws = new double[frames];
-            var presents = new double[frames];
-            for (int i = 0; i < WarmUpFrames + frames; i++)
-            {
-                long t0 = Stopwatch.GetTimestamp();
-                scene.Step();
-                double step = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                window.DrawFrame();
-                // The warm-up finishes every picture before timing starts.
-                if (i < WarmUpFrames) window.Renderer.Sprites.FinishPending();
-                double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                double bareMs = bare.Frame(window.LastDrawList, window.Letterbox);
-                if (i >= WarmUpFrames)
-                {
-                    int k = i - WarmUpFrames;
-                    (qb[k], bareTimes[k], steps[k], draws[k], presents[k]) =
-                        (ms, bareMs, step, window.LastDrawMs, window.LastPresentMs);
-                }
-                if (window.Closed) return 1;
-            }
+            // The warm-up finishes every picture before timing starts.
+            var samples = FrameSamples.Take(WarmUpFrames, frames, scene, window, bare, finishWarmUp: true);
+            if (samples is null) return 1;
             int quads = 0, texts = 0;
             foreach (var c in window.LastDrawList.Commands)
             {
                 if (c.Kind == DrawKind.Sprite) quads++;
                 else texts++;
             }
-            Report(frames, quads, texts, qb, bareTimes);
-            Console.WriteLine($"  QB medians  : step {F(Percentile(steps, 0.5))}  list + draw {F(Percentile(draws, 0.5))}  " +
-                $"present {F(Percentile(presents, 0.5))}");
+            Report(frames, quads, texts, samples.Game, samples.Bare);
+            Console.WriteLine($"  QB medians  : step {F(Percentile(samples.Steps, 0.5))}  list + draw " +
+                $"{F(Percentile(samples.Draws, 0.5))}  present {F(Percentile(samples.Presents, 0.5))}");
             return 0;
         }
         catch (WindowUnavailableException e)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using QB.Data;
 using QB.Desktop.Hosting;
 using QB.Desktop.Services;
@@ -259,40 +258,23 @@ public static class GameBenchmark
         var sprites = window.Renderer.Sprites;
         part.Setup?.Invoke();
         int made0 = sprites.TexturesMade, resized0 = sprites.ResizesMade, waited0 = sprites.Waits;
-        int text0 = window.Renderer.TextAtlasUploads;
-        var qb = new double[frames];
-        var bareTimes = new double[frames];
-        var steps = new double[frames];
-        var draws = new double[frames];
-        var presents = new double[frames];
-        for (int i = 0; i < WarmUpFrames + frames; i++)
-        {
-            part.Drive?.Invoke(i);
-            long t0 = Stopwatch.GetTimestamp();
-            scene.Step();
-            double step = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            window.DrawFrame();
-            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            double bareMs = bare.Frame(window.LastDrawList, window.Letterbox);
-            if (i >= WarmUpFrames)
-            {
-                int k = i - WarmUpFrames;
-                (qb[k], bareTimes[k], steps[k], draws[k], presents[k]) =
-                    (ms, bareMs, step, window.LastDrawMs, window.LastPresentMs);
-            }
-            if (window.Closed) return false;
-        }
+        int text0 = window.Renderer.TextAtlasUploads, rebuilt0 = window.Renderer.TextAtlasRebuilds;
+        int atlases0 = window.Renderer.TextAtlasCount;
+        var samples = FrameSamples.Take(WarmUpFrames, frames, scene, window, bare, part.Drive);
+        if (samples is null) return false;
+        var (qb, bareTimes) = (samples.Game, samples.Bare);
         double qm = FrameBenchmark.Percentile(qb, 0.5), q99 = FrameBenchmark.Percentile(qb, 0.99);
         double bm = FrameBenchmark.Percentile(bareTimes, 0.5), b99 = FrameBenchmark.Percentile(bareTimes, 0.99);
         var F = FrameBenchmark.F;
         Console.WriteLine($"  {part.Name} ({window.LastDrawList.Commands.Count} commands in the last frame)");
         Console.WriteLine($"    QB median {F(qm)}  p99 {F(q99)} | bare median {F(bm)}  p99 {F(b99)} | " +
             $"ratio median {F(qm / bm)}  p99 {F(q99 / b99)}");
-        Console.WriteLine($"    QB medians: step {F(FrameBenchmark.Percentile(steps, 0.5))}  list + draw " +
-            $"{F(FrameBenchmark.Percentile(draws, 0.5))}  present {F(FrameBenchmark.Percentile(presents, 0.5))}");
+        Console.WriteLine($"    QB medians: step {F(FrameBenchmark.Percentile(samples.Steps, 0.5))}  list + draw " +
+            $"{F(FrameBenchmark.Percentile(samples.Draws, 0.5))}  present {F(FrameBenchmark.Percentile(samples.Presents, 0.5))}");
         Console.WriteLine($"    frames that waited {sprites.Waits - waited0}, textures made {sprites.TexturesMade - made0} " +
             $"(new sizes of a shown picture {sprites.ResizesMade - resized0}), text atlas uploads " +
-            $"{window.Renderer.TextAtlasUploads - text0}");
+            $"{window.Renderer.TextAtlasUploads - text0} (text textures grown {window.Renderer.TextAtlasRebuilds - rebuilt0}, new font sizes " +
+            $"{window.Renderer.TextAtlasCount - atlases0})");
         Console.WriteLine($"    memory: {ProcessMemory.Describe()}");
         return true;
     }

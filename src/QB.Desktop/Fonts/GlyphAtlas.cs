@@ -83,7 +83,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
     /// <summary>How many times new glyphs were uploaded (each time some characters were new).</summary>
     public int Loads { get; private set; }
 
-    /// <summary>How many times the whole texture was made anew (when it grew, or started over full).</summary>
+    /// <summary>How many times the whole texture was made anew (when it grew).</summary>
     public int Rebuilds { get; private set; }
 
     public int Count => Face is null ? builtIn.Count : glyphs.Count;
@@ -270,7 +270,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         // Everything it held (and the empty rest), in bands.
         for (int y = 0; y < h; y += 64) Upload(0, y, width, Math.Min(64, h - y));
-        Rebuilds++;
+        if (height > 0) Rebuilds++;
     }
 
     /// <summary>Sends a rectangle of the atlas to the texture: white ink, the glyphs' cover as alpha.</summary>

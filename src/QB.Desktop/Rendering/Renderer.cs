@@ -28,8 +28,15 @@ public sealed class Renderer : IDisposable
         public List<PlacedGlyph> Glyphs = new();
         public long LastFrame;
 
-        /// <summary>Each glyph's face and atlas, found for the scale the text was last drawn at.</summary>
+        /// <summary>
+        /// Each glyph's face and atlas, found for <see cref="Scale"/>: the scale the text was drawn at, kept while a
+        /// new one has not held still for <see cref="SpriteTextures.SettleFrames"/> frames (the text's atlases are
+        /// drawn scaled meanwhile, so a scale tween makes no new glyph pictures).
+        /// </summary>
         public float Scale = float.NaN;
+        public float NextScale = float.NaN;
+        public long NextSince;
+        public bool Stale = true;
         public FontFace?[] Faces = [];
         public GlyphAtlas[] Atlases = [];
     }
@@ -58,13 +65,25 @@ public sealed class Renderer : IDisposable
     public SpriteTextures Sprites => sprites;
     public FontCatalog Fonts => fonts;
 
-    /// <summary>Times a text atlas uploaded glyphs to the window (for the frame benchmark).</summary>
+    /// <summary>Times a text atlas uploaded new glyphs, and times one made its whole texture anew (for the benchmarks).</summary>
     public int TextAtlasUploads
     {
         get
         {
             int n = 0;
             foreach (var a in atlases.Values) n += a.Loads;
+            return n;
+        }
+    }
+
+    public int TextAtlasCount => atlases.Count;
+
+    public int TextAtlasRebuilds
+    {
+        get
+        {
+            int n = 0;
+            foreach (var a in atlases.Values) n += a.Rebuilds;
             return n;
         }
     }
@@ -213,7 +232,7 @@ public sealed class Renderer : IDisposable
             if (Scripts.IsKana(r.Value)) { cached.HasKana = true; break; }
         advanceBold = t.Bold;
         cached.Glyphs = TextLayout.Layout(req, advance, out _);
-        cached.Scale = float.NaN;
+        cached.Stale = true;
         cached.LastFrame = frame;
         return cached;
     }
@@ -225,9 +244,29 @@ public sealed class Renderer : IDisposable
         float k = MeanScale(m);
         int outline = GlyphAtlas.OutlineLevel(c.Text!.OutlineColor.A);
         var glyphs = cached.Glyphs;
-        if (cached.Scale != k || cached.Atlases.Length != glyphs.Count)
+        if (float.IsNaN(cached.Scale))
         {
-            cached.Scale = k;
+            // First seen: at least at the canvas's own scale, where a tween that brings it in usually ends.
+            cached.Scale = Math.Max(k, box.Scale);
+            cached.Stale = true;
+        }
+        else if (k != cached.Scale)
+        {
+            if (k != cached.NextScale)
+            {
+                cached.NextScale = k;
+                cached.NextSince = frame;
+            }
+            else if (frame - cached.NextSince >= SpriteTextures.SettleFrames)
+            {
+                cached.Scale = k;
+                cached.Stale = true;
+            }
+        }
+        if (cached.Stale || cached.Atlases.Length != glyphs.Count)
+        {
+            cached.Stale = false;
+            k = cached.Scale;
             cached.Faces = new FontFace?[glyphs.Count];
             cached.Atlases = new GlyphAtlas[glyphs.Count];
             for (int i = 0; i < glyphs.Count; i++)

@@ -57,13 +57,12 @@ public sealed class SpriteTextures : IDisposable
 
     private readonly Dictionary<Key, Entry> entries = new();
     private readonly Dictionary<string, List<Entry>> byPath = new(StringComparer.Ordinal);
-    private readonly Dictionary<Key, (long First, long Last)> wanted = new();
+    private readonly SettlingSizes<Key> wanted = new(SettleFrames);
     private readonly Dictionary<string, Recipe> placeholders = new(StringComparer.Ordinal);
     private readonly List<Entry> queued = new();
     private readonly List<Entry> running = new();
     private readonly List<Page> pages = new();
     private readonly List<Entry> scratch = new();
-    private readonly List<Key> scratchKeys = new();
     private readonly Logger log;
     private long frame;
     private long totalBytes;
@@ -166,22 +165,11 @@ public sealed class SpriteTextures : IDisposable
             }
             Add(new Key(sprite.Path, width, height), sprite, picture);
         }
-        else if (Settled(key))
+        else if (wanted.Ask(key, frame))
         {
             Add(key, sprite, picture);
         }
         return Nearest(sprite.Path, width, height, out texture);
-    }
-
-    /// <summary>True once a size has been asked for in every one of the last <see cref="SettleFrames"/> frames.</summary>
-    private bool Settled(Key key)
-    {
-        if (!wanted.TryGetValue(key, out var w) || w.Last < frame - 1) w = (frame, frame);
-        else w.Last = frame;
-        wanted[key] = w;
-        if (frame - w.First < SettleFrames) return false;
-        wanted.Remove(key);
-        return true;
     }
 
     private void Add(Key key, Sprite sprite, PixelImage? picture)
@@ -420,10 +408,7 @@ public sealed class SpriteTextures : IDisposable
         }
         foreach (var e in scratch) Release(e);
         scratch.Clear();
-        foreach (var (key, w) in wanted)
-            if (w.Last < frame - 1) scratchKeys.Add(key);
-        foreach (var key in scratchKeys) wanted.Remove(key);
-        scratchKeys.Clear();
+        wanted.Trim(frame);
         // Empty pages go, but one.
         for (int i = pages.Count - 1; i >= 0; i--)
         {
