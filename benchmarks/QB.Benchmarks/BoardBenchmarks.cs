@@ -11,19 +11,23 @@ namespace QB.Benchmarks;
 /// <summary>
 /// The board's two hot paths: the game-over test after every refill (on a 6 x 6 board without a move, the search
 /// that looks at every cell), and one whole turn on a headless board: press, drag across three blocks, release,
-/// merge, fall, refill, game-over test, save and turn end, until the new blocks have landed.
+/// merge, fall, refill, game-over test, save and turn end, until the new blocks have landed. The turn is measured
+/// twice: with every step waiting for the save's worker (as tests run, so the disk write is in the figure), and
+/// with the steps going on while the worker writes (as the window runs: the main thread's own work alone).
 /// </summary>
 [MemoryDiagnoser]
 public class BoardBenchmarks
 {
     private BoardBench noMove = null!;
     private BoardBench turns = null!;
+    private BoardBench turnsOffTheFrame = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         noMove = BoardBench.Deal(BoardBench.NoMove6);
         turns = BoardBench.Deal(BoardBench.Turns5);
+        turnsOffTheFrame = BoardBench.Deal(BoardBench.Turns5, waitForTheDisk: false);
     }
 
     [GlobalCleanup]
@@ -31,6 +35,7 @@ public class BoardBenchmarks
     {
         noMove.Dispose();
         turns.Dispose();
+        turnsOffTheFrame.Dispose();
     }
 
     [Benchmark(Description = "game-over test, 6x6 without a move")]
@@ -38,6 +43,9 @@ public class BoardBenchmarks
 
     [Benchmark(Description = "one headless turn")]
     public int Turn() => turns.Turn();
+
+    [Benchmark(Description = "one headless turn, the save written beside the steps")]
+    public int TurnWithoutWaitingForTheDisk() => turnsOffTheFrame.Turn();
 }
 
 /// <summary>A dealt board on the headless host, with the main screen's touch relay.</summary>
@@ -50,9 +58,9 @@ internal sealed class BoardBench : IDisposable
 
     public static readonly string[] Turns5 = { "1 2 3 4 5", "3 4 5 1 2", "5 1 2 3 4", "2 3 4 5 1", "6 6 6 1 3" };
 
-    private BoardBench()
+    private BoardBench(bool waitForTheDisk)
     {
-        Host = new HeadlessHost(new HeadlessHostOptions { Seed = 11 });
+        Host = new HeadlessHost(new HeadlessHostOptions { Seed = 11, StepWaitsForWorkers = waitForTheDisk });
         // The main screen's code without its layout: score, coins and combo report through it.
         Host.Scene.CreateObject("MainUI").AddComponent<MainUI>();
         var root = Host.Scene.CreateObject("UI");
@@ -69,9 +77,9 @@ internal sealed class BoardBench : IDisposable
     public HeadlessHost Host { get; }
     public GameManager Game { get; }
 
-    public static BoardBench Deal(string[] rows)
+    public static BoardBench Deal(string[] rows, bool waitForTheDisk = true)
     {
-        var bench = new BoardBench();
+        var bench = new BoardBench(waitForTheDisk);
         var data = SceneSingleton<GlobalData>.Instance!;
         int size = rows.Length;
         if (size == 6) data.ChangeBoardSize6(); else data.ChangeBoardSize5();

@@ -60,6 +60,8 @@ public static class Program
             Measure("game-over test, 6x6 without a move", 200000, () => board.Game.CheckGameOver());
         using (var board = BoardBench.Deal(BoardBench.Turns5))
             Measure("one headless turn", 300, () => board.Turn());
+        using (var board = BoardBench.Deal(BoardBench.Turns5, waitForTheDisk: false))
+            Measure("one headless turn, the save written beside the steps", 300, () => board.Turn());
         Measure("block sprite rendered at 256 px", 200, ArtBenchmarks.RenderBlock);
         using (var game = IdleGame.Start())
         {
