@@ -53,6 +53,8 @@ internal sealed class BoardBench : IDisposable
     private BoardBench()
     {
         Host = new HeadlessHost(new HeadlessHostOptions { Seed = 11 });
+        // The main screen's code without its layout: score, coins and combo report through it.
+        Host.Scene.CreateObject("MainUI").AddComponent<MainUI>();
         var root = Host.Scene.CreateObject("UI");
         root.AddComponent<Canvas>();
         var surface = Host.Scene.CreateObject("TouchSurface", root);

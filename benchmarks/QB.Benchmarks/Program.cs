@@ -62,7 +62,11 @@ public static class Program
             Measure("one headless turn", 300, () => board.Turn());
         Measure("block sprite rendered at 256 px", 200, ArtBenchmarks.RenderBlock);
         using (var game = IdleGame.Start())
+        {
             Measure("fixed step, whole game idle on its board", 6000, () => game.Host.Step());
+            var screens = ScreenManager.Of(game.Host.Scene);
+            Measure("covered-board check, whole game", 200000, () => ScreenCover.Board.IsShowing(screens));
+        }
         using (var game = IdleGame.StartPhotoMode())
             Measure("fixed step, photo mode wandering", 6000, () => game.Host.Step());
     }

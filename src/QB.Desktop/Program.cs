@@ -8,6 +8,7 @@ using QB.Engine.Audio;
 using QB.Engine.Hosting;
 using QB.Engine.Platform;
 using QB.Engine.UI;
+using QB.Layout;
 
 namespace QB.Desktop;
 
@@ -15,7 +16,6 @@ public static class Program
 {
     private static int Main(string[] args)
     {
-        if (args is [DisplayProbe.ProbeOption]) return DisplayProbe.RunProbe();
         if (ExportOptions.TryRun(args, out int exportExit)) return exportExit;
         return Run(args);
     }
@@ -31,6 +31,8 @@ public static class Program
             return 2;
         }
         if (options.FrameBenchmark) return FrameBenchmark.Run(options.BenchmarkFrames);
+        if (options.GameBenchmark) return GameBenchmark.Run(options.BenchmarkFrames);
+        if (options.PlayBenchmarkMinutes > 0) return GameBenchmark.RunLongPlay(options.PlayBenchmarkMinutes);
         if (options.StartBenchmark) return StartBenchmark.Run(options.StartBenchmarkRuns);
         if (options.FirstFrameProbe == "bare") return StartBenchmark.BareFirstFrame();
         if (options.ServerHost != null && QBClient.QBHttpManager.UseDevelopmentServer(options.ServerHost) is { } refused)
@@ -40,15 +42,15 @@ public static class Program
         }
 
         string dataDir = DesktopPaths.DataDirectory(options.DataDirectory, DesktopPaths.Env);
-        try
+        // The lock comes before anything else in the data directory: a second copy must not touch the files of the
+        // game that is running there.
+        string? startProblem = DesktopPaths.ClaimDataDirectory(dataDir, out int claimExit);
+        if (startProblem != null)
         {
-            Directory.CreateDirectory(dataDir);
+            Console.Error.WriteLine(startProblem);
+            return claimExit;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"The data directory {dataDir} cannot be used: {e.Message}");
-            return 1;
-        }
+        if (!options.Headless) DisplayProbe.CheckInBackground();
 
         List<ScriptCommand>? script = null;
         string scriptName = "";
@@ -57,7 +59,7 @@ public static class Program
             scriptName = options.ScriptFile;
             try
             {
-                script = ScriptParser.Parse(File.ReadAllText(options.ScriptFile));
+                script = ScriptParser.Parse(ScriptParser.ReadFile(options.ScriptFile));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -81,7 +83,7 @@ public static class Program
                 fileLog = new FileLogSink(options.LogFile);
                 sinks.Add(fileLog);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 Console.Error.WriteLine($"The log file {options.LogFile} cannot be written: {e.Message}");
                 return 1;
@@ -96,6 +98,19 @@ public static class Program
         finally
         {
             fileLog?.Dispose();
+        }
+    }
+
+    /// <summary>Waits for the game built on a worker and makes its scene this thread's again; a failed build throws as it would have here.</summary>
+    private static void WaitForBuild(Task build, Scene scene)
+    {
+        try
+        {
+            build.GetAwaiter().GetResult();
+        }
+        finally
+        {
+            scene.MakeCurrent();
         }
     }
 
@@ -118,9 +133,9 @@ public static class Program
             DataDirectory = dataDir,
             PackagedDataPath = DesktopPaths.PackagedDataDirectory,
             Platform = RuntimePlatform.Desktop,
+            Sinks = sinks,
         });
         var scene = engineHost.Scene;
-        foreach (var s in sinks) scene.Log.AddSink(s);
         DesktopPlatform.UseServerClient(engineHost.Platform, scene, QBClient.QBHttpManager.SERVER_URL);
         var host = new HeadlessScriptHost(engineHost);
         try
@@ -131,10 +146,11 @@ public static class Program
                 using var stop = new CancellationTokenSource();
                 using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop.Cancel(); });
                 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; stop.Cancel(); });
-                host.RunUntilStopped(stop.Token);
-                return 0;
+                host.RunUntilStopped(stop.Token, () => StartStopped(scene) != null);
+                return StartFailed(scene) ? 1 : 0;
             }
             var outcome = new ScriptRunner(host, scene.Log).Run(script, scriptName);
+            if (StartFailed(scene)) return 1;
             return outcome == ScriptOutcome.Failed ? 1 : 0;
         }
         finally
@@ -144,14 +160,35 @@ public static class Program
         }
     }
 
+    /// <summary>Why the game's start-up stopped for good (a table that did not load, a save that cannot be read), or null.</summary>
+    private static string? StartStopped(Scene scene)
+    {
+        if (scene.FindComponentOfType<JsonReadManager>() is { loadFailed: true } tables)
+            return $"The game data did not load: the table {tables.failedTable} ({tables.loadError})";
+        if (scene.FindComponentOfType<SaveDataManager>() is { SaveUnreadable: true } save)
+            return $"The save cannot be read: {QBFile.GetFilePath(save.filePath)}";
+        return null;
+    }
+
+    // A headless run has no screen to show the reason on: it says it on standard error and ends with 1.
+    private static bool StartFailed(Scene scene)
+    {
+        string? why = StartStopped(scene);
+        if (why is null) return false;
+        Console.Error.WriteLine(why);
+        return true;
+    }
+
     private static int PlayInWindow(HostOptions options, string dataDir, int seed, List<ILogSink> sinks,
         List<ScriptCommand>? script, string scriptName)
     {
         var scene = new Scene(new SceneOptions
         {
             Seed = seed,
+            CanvasSize = ReferenceCanvas.Size,
             // A seeded run is reproducible: its wall clock starts at a fixed date and moves with the steps.
             WallClockFollowsSystem = options.Seed is null,
+            StepWaitsForWorkers = false,
         });
         foreach (var s in sinks) scene.Log.AddSink(s);
         var log = scene.Log;
@@ -166,8 +203,10 @@ public static class Program
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; window.RequestClose(); });
         window.Application = DesktopPlatform.Create(scene, dataDir, DesktopPaths.PackagedDataDirectory, window,
             QBClient.QBHttpManager.SERVER_URL).Application;
-        window.BeginDisplayCheck();
-        BuildGame(scene, options, interactive: script is null);
+        // The game is built on a thread of its own while this one opens the window (the window library wants the
+        // first thread); the scene is handed back before its first step, and the build's thread ends with the build.
+        var build = Task.Factory.StartNew(() => BuildGame(scene, options, interactive: script is null),
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         try
         {
             window.Open();
@@ -177,6 +216,10 @@ public static class Program
             // One plain line on standard error; the quit hooks run as the window host is disposed.
             Console.Error.WriteLine(e.Message);
             return 1;
+        }
+        finally
+        {
+            WaitForBuild(build, scene);
         }
         if (options.FirstFrameProbe == "game")
         {

@@ -123,7 +123,21 @@ internal static class FitScreens
         ("two-button special start", g => { g.Show("TwoButtonPopup"); TwoButtonPopup.Instance?.SetStartBlockUpgrade(5); }),
         ("two-button abort mission", g => { g.Show("TwoButtonPopup"); TwoButtonPopup.Instance?.SetMissionCancel(null, 0); }),
         ("first lesson", g => { g.Screens.Show("Tutorial", "Layout"); SceneSingleton<TutorialUI>.Instance?.SetBasicStart(); }),
-        ("help pages", g => { g.Screens.Show("Tutorial", "Layout"); SceneSingleton<TutorialUI>.Instance?.StartGuide(); }),
+        ("catalogue lesson", g =>
+        {
+            g.Show("GachaPopup");
+            g.Screens.Show("Tutorial", "Layout");
+            SceneSingleton<TutorialUI>.Instance?.StartGachaTutorial();
+            g.Host.StepSeconds(0.3);
+            GachaPopup.Instance?.OpenPopupEffect();
+        }),
+        ("help pages", g => HelpPage(g, 0)),
+        ("help page 1", g => HelpPage(g, 1)),
+        ("help page 2", g => HelpPage(g, 2)),
+        ("help page 3", g => HelpPage(g, 3)),
+        ("help page 4", g => HelpPage(g, 4)),
+        ("help page 5", g => HelpPage(g, 5)),
+        ("help page 6", g => HelpPage(g, 6)),
         ("stage result", g =>
         {
             var stage = SceneSingleton<StageManager>.Instance!;
@@ -150,6 +164,14 @@ internal static class FitScreens
     {
         g.Host.StepSeconds(0.5);
         if (g.Host.Find(Popups + "GameResultPopup/SkipButton") is { ActiveInHierarchy: true }) g.Click(Popups + "GameResultPopup/SkipButton");
+    }
+
+    private static void HelpPage(FitGame g, int page)
+    {
+        g.Screens.Show("Tutorial", "Layout");
+        SceneSingleton<TutorialUI>.Instance?.StartGuide();
+        g.Host.StepSeconds(0.5);
+        if (page > 0) SceneSingleton<GuideUI>.Instance?.OpenGuide(page);
     }
 
     private static void OneButton(FitGame g, string title, string text)

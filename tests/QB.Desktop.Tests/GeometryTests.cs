@@ -4,6 +4,7 @@ using QB.Desktop.Rendering;
 using QB.Engine;
 using QB.Engine.Graphics;
 using QB.Engine.UI;
+using QB.Layout;
 
 namespace QB.Desktop.Tests;
 
@@ -15,7 +16,7 @@ public class LetterboxTests
     [InlineData(720, 2000, 1f, 0f, 360f)]        // taller: bars above and below
     public void TheCanvasFitsTheWindowCentred(int w, int h, float scale, float ox, float oy)
     {
-        var box = Letterbox.Fit(w, h);
+        var box = Letterbox.Fit(w, h, ReferenceCanvas.Size);
         Assert.Equal(scale, box.Scale, 5);
         Assert.Equal((ox, oy), (box.OffsetX, box.OffsetY));
         Assert.Equal(new Vector2(w / 2f, h / 2f), box.ToScreen(Vector2.Zero), new Vec2Comparer(1f));
@@ -28,7 +29,7 @@ public class LetterboxTests
     [InlineData(333, 1777)]
     public void PointerPositionsMapBackToCanvasUnits(int w, int h)
     {
-        var box = Letterbox.Fit(w, h);
+        var box = Letterbox.Fit(w, h, ReferenceCanvas.Size);
         foreach (var p in new[] { new Vector2(0, 0), new Vector2(-360, -640), new Vector2(123.5f, -400), new Vector2(360, 640) })
         {
             Assert.Equal(p, box.ToCanvas(box.ToScreen(p)), new Vec2Comparer(0.01f));
@@ -166,6 +167,76 @@ public class PictureTests
         byte[] px = [255, 0, 0, 255, 0, 0, 0, 0, 0, 0, 0, 0];
         AlphaBleed.Apply(px, 3, 1);
         Assert.Equal(new byte[] { 255, 0, 0, 255, 255, 0, 0, 0, 0, 0, 0, 0 }, px);
+    }
+}
+
+public class AtlasPageTests
+{
+    private static bool Overlap((int X, int Y, int W, int H) a, (int X, int Y, int W, int H) b) =>
+        a.X < b.X + b.W && b.X < a.X + a.W && a.Y < b.Y + b.H && b.Y < a.Y + a.H;
+
+    [Fact]
+    public void RectanglesOnAPageNeverOverlapAndFreedPlacesAreTakenAgain()
+    {
+        var page = new ShelfPacker(256, 256);
+        var random = new Random(3);
+        var placed = new List<(int X, int Y, int W, int H)>();
+        for (int round = 0; round < 400; round++)
+        {
+            if (placed.Count > 0 && random.Next(3) == 0)
+            {
+                var gone = placed[random.Next(placed.Count)];
+                placed.Remove(gone);
+                page.Remove(gone.X, gone.Y, gone.W);
+                continue;
+            }
+            int w = 4 + random.Next(60), h = 4 + random.Next(60);
+            if (!page.TryAdd(w, h, out int x, out int y)) continue;
+            var r = (x, y, w, h);
+            Assert.True(x >= 0 && y >= 0 && x + w <= 256 && y + h <= 256, $"{r} leaves the page");
+            Assert.DoesNotContain(placed, o => Overlap(o, r));
+            placed.Add(r);
+        }
+        Assert.Equal(placed.Count, page.Count);
+        foreach (var r in placed) page.Remove(r.X, r.Y, r.W);
+        // An emptied page takes a rectangle as big as itself again.
+        Assert.True(page.TryAdd(256, 256, out int ax, out int ay));
+        Assert.Equal((0, 0), (ax, ay));
+    }
+
+    [Theory]
+    [InlineData(300, 10)]
+    [InlineData(10, 300)]
+    [InlineData(0, 10)]
+    public void ARectangleTooBigOrEmptyFindsNoPlace(int w, int h) =>
+        Assert.False(new ShelfPacker(256, 256).TryAdd(w, h, out _, out _));
+
+    [Fact]
+    public void APageFullOfOneSizeTakesThatSizeAgainWhereOneWasFreed()
+    {
+        var page = new ShelfPacker(64, 64);
+        var spots = new List<(int, int)>();
+        while (page.TryAdd(16, 16, out int x, out int y)) spots.Add((x, y));
+        Assert.Equal(12, spots.Count); // four a shelf, shelves 18 high
+        page.Remove(spots[5].Item1, spots[5].Item2, 16);
+        Assert.True(page.TryAdd(16, 16, out int rx, out int ry));
+        Assert.Equal(spots[5], (rx, ry));
+    }
+
+    [Fact]
+    public void TheGutterRepeatsEveryEdgePixel()
+    {
+        var image = new PixelImage(2, 2);
+        image.SetPixel(0, 0, new Rgba(10, 0, 0));
+        image.SetPixel(1, 0, new Rgba(20, 0, 0));
+        image.SetPixel(0, 1, new Rgba(30, 0, 0));
+        image.SetPixel(1, 1, new Rgba(40, 0, 0));
+        var g = SpriteTextures.WithGutter(image);
+        Assert.Equal((4, 4), (g.Width, g.Height));
+        int[] expected = [10, 10, 20, 20, 10, 10, 20, 20, 30, 30, 40, 40, 30, 30, 40, 40];
+        for (int y = 0; y < 4; y++)
+            for (int x = 0; x < 4; x++)
+                Assert.Equal(expected[y * 4 + x], g.GetPixel(x, y).R);
     }
 }
 

@@ -26,6 +26,10 @@ public class HostOptionsTests
         Assert.Null(error);
         Assert.Equal(("d", -42, true, "s.txt", "l.txt"), (o!.DataDirectory, o.Seed, o.Headless, o.ScriptFile, o.LogFile));
         Assert.Equal(300, HostOptions.Parse(["--frame-benchmark", "300"], out _)!.BenchmarkFrames);
+        var game = HostOptions.Parse(["--game-benchmark", "200"], out _)!;
+        Assert.Equal((true, false, 200), (game.GameBenchmark, game.FrameBenchmark, game.BenchmarkFrames));
+        Assert.Equal(10, HostOptions.Parse(["--play-benchmark"], out _)!.PlayBenchmarkMinutes);
+        Assert.Equal(3, HostOptions.Parse(["--play-benchmark", "3"], out _)!.PlayBenchmarkMinutes);
     }
 
     [Theory]
@@ -33,6 +37,8 @@ public class HostOptionsTests
     [InlineData("--data-dir", "--headless", "--data-dir needs a folder")]
     [InlineData("--script", null, "--script needs a file")]
     [InlineData("--fly", null, "unknown option --fly")]
+    [InlineData("--game-benchmark", "5", "--game-benchmark needs at least 10 frames")]
+    [InlineData("--play-benchmark", "1", "--play-benchmark needs at least 2 minutes")]
     public void ABadCommandLineIsRefusedWithTheReason(string a, string? b, string reason)
     {
         string[] args = b is null ? [a] : [a, b];

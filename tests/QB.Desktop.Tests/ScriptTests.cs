@@ -23,11 +23,12 @@ public class ScriptParserTests
             key back
             shot out/a.png
             dump d.json
+            memory
             quit
             """);
         Assert.Equal(
             [ScriptVerb.Wait, ScriptVerb.Press, ScriptVerb.Move, ScriptVerb.Release, ScriptVerb.Tap, ScriptVerb.Drag,
-             ScriptVerb.KeyBack, ScriptVerb.Shot, ScriptVerb.Dump, ScriptVerb.Quit],
+             ScriptVerb.KeyBack, ScriptVerb.Shot, ScriptVerb.Dump, ScriptVerb.Memory, ScriptVerb.Quit],
             s.Select(c => c.Verb));
         Assert.Equal(1.5, s[0].Seconds);
         Assert.Equal(2, s[0].Line);
@@ -48,6 +49,7 @@ public class ScriptParserTests
     [InlineData("key enter", "the only key is \"key back\"")]
     [InlineData("shot", "shot needs a file")]
     [InlineData("quit now", "quit takes nothing")]
+    [InlineData("memory 5", "memory takes nothing")]
     [InlineData("jump 3", "unknown command \"jump\"")]
     public void ABadLineIsReportedWithItsNumber(string line, string reason)
     {
@@ -172,6 +174,15 @@ public class ScriptRunnerTests
     }
 
     private static List<JsonElement> Objects(JsonDocument doc) => doc.RootElement.GetProperty("objects").EnumerateArray().ToList();
+
+    [Fact]
+    public void MemoryLogsTheResidentMemoryAndItsPeak()
+    {
+        var (s, _, _, log) = MakeScene();
+        Assert.Equal((ScriptOutcome.Finished, null), Run(s, "memory"));
+        Assert.Contains(log.Messages, m => System.Text.RegularExpressions.Regex.IsMatch(m,
+            @"^Memory: resident [0-9.]+ MiB, peak [0-9.]+ MiB, managed [0-9.]+ MiB$"));
+    }
 
     [Fact]
     public void DumpListsActiveObjectsElementsAndTheBoard()

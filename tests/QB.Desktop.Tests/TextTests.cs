@@ -41,10 +41,13 @@ public class TextLayoutTests
     [InlineData("Herzpunkte kaufen", 40f, "Herzpunkte|kaufen", 8f)]
     [InlineData("Neues Spiel", 40f, "Neues|Spiel", 10f)]
     [InlineData("Конфиденциальность", 60f, "Конфиденциальность", 6f)]     // so does a Russian one
-    [InlineData("ステージ一覧", 50f, "ステージ|一覧", 10f)]                 // Japanese breaks between its phrases
+    [InlineData("Шкала — одно", 30f, "Шкала —|одно", 8f)]                  // a dash stays with the word before it
+    [InlineData("ステージ一覧", 50f, "ステージ一覧", 8f)]                   // kanji and katakana together are one word
+    [InlineData("満タンでハートポイント", 70f, "満タンで|ハートポイント", 10f)]   // Japanese breaks between its phrases
     [InlineData("次のステージ", 50f, "次の|ステージ", 10f)]
     [InlineData("レビューする", 50f, "レビューする", 8f)]                   // the ending stays with its word
     [InlineData("ちょっとまってください", 30f, "ちょっ|とまっ|てくだ|さい", 10f)] // a sentence wraps, never before a small kana
+    [InlineData("はい、アップグレードしよう。", 120f, "はい、|アップグレードしよう。", 10f)] // a long phrase that fits a line stays whole
     [InlineData("あいうえお」かきくけこ", 60f, "あいうえお」|かきくけこ", 10f)]  // nor before a closing bracket
     [InlineData("よろしく、おねがいします。", 80f, "よろしく、|おねがいします。", 10f)]
     [InlineData("새 게임 시작", 45f, "새 게임|시작", 10f)]                   // Korean wraps at its spaces
@@ -197,5 +200,23 @@ public sealed class FontFactAttribute : FactAttribute
     public FontFactAttribute(string path)
     {
         if (!File.Exists(path)) Skip = $"{path} is not installed (fonts-dejavu-core)";
+    }
+}
+
+public class GlyphOutlineTests
+{
+    // A one-pixel glyph, its outline one pixel wide, the picture two pixels larger all round (5 x 5).
+    [Theory]
+    [InlineData(1.0f, 0, 0, 0)]     // a corner the outline does not reach
+    [InlineData(1.0f, 3, 2, 255)]   // right of the glyph: the layer moved right covers it whole
+    [InlineData(0.5f, 3, 2, 153)]   // a faint outline: that layer and two diagonal ones overlap there
+    [InlineData(1.0f, 2, 2, 77)]    // under the glyph: a little of each of the four diagonal layers
+    public void AnOutlineIsTheGlyphMovedInEightDirectionsAndJoined(float opacity, int x, int y, int expected)
+    {
+        var picture = GlyphAtlas.Outline([255], 1, 1, radius: 1f, opacity, pad: 2);
+        Assert.Equal(25, picture.Length);
+        Assert.InRange(picture[y * 5 + x], expected - 1, expected + 1);
+        // The same all round.
+        Assert.Equal(picture[y * 5 + x], picture[x * 5 + (4 - y)]);
     }
 }

@@ -4,6 +4,7 @@ using QB.Desktop.Dev;
 using QB.Desktop.Hosting;
 using QB.Engine;
 using QB.Engine.Graphics;
+using QB.Layout;
 
 namespace QB.Desktop.Tests;
 
@@ -46,7 +47,7 @@ public class WindowTests
         var run = WindowRun.Shot(dir, "--renderer-test");
         var png = run.Picture!;
         Assert.Equal((540, 960), (png.Width, png.Height));
-        var box = Letterbox.Fit(540, 960);
+        var box = Letterbox.Fit(540, 960, ReferenceCanvas.Size);
         var bg = Expected(RendererTestScene.Background);
 
         AssertColour(png, box, RendererTestScene.SpriteAt, Expected(RendererTestScene.Red), "sprite centre");
@@ -119,7 +120,7 @@ public class WindowTests
         File.WriteAllText(Path.Combine(dir.File("data"), WindowSettings.FileName), "{\"width\":900,\"height\":800,\"fullscreen\":false}");
         var png = WindowRun.Shot(dir, "--renderer-test").Picture!;
         Assert.Equal((900, 800), (png.Width, png.Height));
-        var box = Letterbox.Fit(900, 800);
+        var box = Letterbox.Fit(900, 800, ReferenceCanvas.Size);
         Assert.Equal(new Rgba(0, 0, 0), png.GetPixel(100, 400));
         Assert.Equal(new Rgba(0, 0, 0), png.GetPixel(800, 400));
         AssertColour(png, box, RendererTestScene.SpriteAt, Expected(RendererTestScene.Red), "sprite centre");
@@ -167,7 +168,7 @@ public class WindowTests
         var png = WindowRun.Shot(dir, "--renderer-test").Picture!;
         if (WindowRun.UsesXvfb) Assert.Equal((1280, 1024), (png.Width, png.Height));
         Assert.True(png.Width > png.Height * 720 / 1280, "a fullscreen window is wider than the canvas");
-        var box = Letterbox.Fit(png.Width, png.Height);
+        var box = Letterbox.Fit(png.Width, png.Height, ReferenceCanvas.Size);
         Assert.Equal(new Rgba(0, 0, 0), png.GetPixel(5, png.Height / 2));
         AssertColour(png, box, RendererTestScene.SpriteAt, Expected(RendererTestScene.Red), "sprite centre");
     }

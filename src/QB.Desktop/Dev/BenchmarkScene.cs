@@ -31,7 +31,7 @@ public static class BenchmarkScene
         QB.Art.ArtCatalog.Register(resources);
         var root = scene.CreateObject("Bench");
         root.AddComponent<Canvas>();
-        root.Size = new Vector2(DrawList.CanvasWidth, DrawList.CanvasHeight);
+        root.Size = scene.CanvasSize;
         var bg = Box(scene, root, "Background", Vector2.Zero, root.Size).AddComponent<Image>();
         bg.Sprite = new Sprite("Bench/background", 720, 1280,
             new Recipe(720, 1280).Fill(Shape.Rect(0, 0, 720, 1280), Paint.Vertical(0, 1280, Rgba.Hex(0x6d5bd0), Rgba.Hex(0x2b2560))));

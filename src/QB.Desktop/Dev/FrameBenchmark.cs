@@ -29,12 +29,11 @@ public static class FrameBenchmark
         _ = InputSystem.Of(scene);
         BenchmarkScene.Build(scene);
         var window = new WindowHost(scene, dataDir, log) { Scripted = true };
-        Bare? bare = null;
+        BareLoop? bare = null;
         try
         {
             window.Open(withAudio: false);
-            window.Renderer.Sprites.FrameWaitMs = 1000; // the warm-up renders every picture before timing starts
-            bare = new Bare();
+            bare = new BareLoop();
             var qb = new double[frames];
             var bareTimes = new double[frames];
             var steps = new double[frames];
@@ -46,6 +45,8 @@ public static class FrameBenchmark
                 scene.Step();
                 double step = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 window.DrawFrame();
+                // The warm-up finishes every picture before timing starts.
+                if (i < WarmUpFrames) window.Renderer.Sprites.FinishPending();
                 double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 double bareMs = bare.Frame(window.LastDrawList, window.Letterbox);
                 if (i >= WarmUpFrames)
@@ -80,65 +81,9 @@ public static class FrameBenchmark
         }
     }
 
-    /// <summary>The same quads and texts drawn straight with Raylib.</summary>
-    private sealed class Bare : IDisposable
-    {
-        private readonly Texture2D texture;
-        private readonly Font font;
-        private readonly bool ownFont;
+    internal static string F(double v) => v.ToString("0.000", CultureInfo.InvariantCulture);
 
-        public Bare()
-        {
-            var image = Raylib.GenImageColor(64, 64, RlColor.White);
-            texture = Raylib.LoadTextureFromImage(image);
-            Raylib.UnloadImage(image);
-            font = Raylib.GetFontDefault();
-            const string dejaVu = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
-            if (File.Exists(dejaVu))
-            {
-                font = Raylib.LoadFontEx(dejaVu, 32, null!, 0);
-                ownFont = true;
-            }
-        }
-
-        public double Frame(DrawList list, Letterbox box)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(RlColor.Black);
-            var commands = list.Commands;
-            for (int i = 0; i < commands.Count; i++)
-            {
-                var c = commands[i];
-                var m = box.ScreenFromCanvas.Then(c.Transform);
-                var centre = m.Apply(c.LocalRect.Center);
-                float w = c.LocalRect.Width * m.Scale.X, h = c.LocalRect.Height * m.Scale.Y;
-                if (c.Kind == DrawKind.Sprite)
-                {
-                    Raylib.DrawTexturePro(texture, new Rectangle(0, 0, 64, 64), new Rectangle(centre.X, centre.Y, w, h),
-                        new Vector2(w / 2, h / 2), -m.RotationDegrees, new RlColor(200, 180, 255, 255));
-                }
-                else
-                {
-                    float size = (c.Text?.FontSize ?? 20) * m.Scale.Y;
-                    Raylib.DrawTextEx(font, c.Text?.Value ?? "", new Vector2(centre.X - w / 2, centre.Y - size / 2), size, 1,
-                        RlColor.White);
-                }
-            }
-            Raylib.EndDrawing();
-            return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        }
-
-        public void Dispose()
-        {
-            if (ownFont) Raylib.UnloadFont(font);
-            Raylib.UnloadTexture(texture);
-        }
-    }
-
-    private static string F(double v) => v.ToString("0.000", CultureInfo.InvariantCulture);
-
-    private static double Percentile(double[] values, double p)
+    internal static double Percentile(double[] values, double p)
     {
         var sorted = (double[])values.Clone();
         Array.Sort(sorted);

@@ -65,7 +65,7 @@ public static class RendererTestScene
     {
         var root = scene.CreateObject("RendererTest");
         root.AddComponent<Canvas>();
-        root.Size = new Vector2(DrawList.CanvasWidth, DrawList.CanvasHeight);
+        root.Size = scene.CanvasSize;
 
         Box(scene, root, "Background", Vector2.Zero, root.Size).AddComponent<Image>().Color = Background;
 

@@ -149,12 +149,38 @@ public sealed class FontCatalog
     }
 }
 
-/// <summary>Runs the fontconfig tools; no fontconfig answers no files.</summary>
+/// <summary>
+/// Runs the fontconfig tools; no fontconfig answers no files. Each question is asked once a run, on a worker, and
+/// the answer kept: <see cref="WarmUp"/> asks the questions the game's scripts need at start-up, so the first frame
+/// finds the answers ready instead of starting processes itself.
+/// </summary>
 public static class FontConfig
 {
-    public static IReadOnlyList<string> Match(string pattern) => Run("fc-match", "-s", "-f", "%{file}\\n", pattern);
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<Task<IReadOnlyList<string>>>> answers =
+        new(StringComparer.Ordinal);
 
-    public static IReadOnlyList<string> List(string pattern) => Run("fc-list", pattern, "file");
+    public static IReadOnlyList<string> Match(string pattern) => Ask("fc-match", "-s", "-f", "%{file}\\n", pattern).Result;
+
+    public static IReadOnlyList<string> List(string pattern) => Ask("fc-list", pattern, "file").Result;
+
+    /// <summary>Starts the searches for every script's font (regular and bold) and DejaVu Sans, on workers.</summary>
+    public static void WarmUp()
+    {
+        foreach (var script in System.Enum.GetValues<Script>())
+        {
+            var (lang, _) = Scripts.Query(script);
+            foreach (string style in new[] { "", ":bold" })
+                _ = Ask("fc-match", "-s", "-f", "%{file}\\n", $"sans-serif:lang={lang}{style}");
+        }
+        _ = Ask("fc-match", "-s", "-f", "%{file}\\n", "DejaVu Sans");
+        _ = Ask("fc-match", "-s", "-f", "%{file}\\n", "DejaVu Sans:bold");
+    }
+
+    private static Task<IReadOnlyList<string>> Ask(string tool, params string[] args)
+    {
+        string key = tool + "\u0001" + string.Join('\u0001', args);
+        return answers.GetOrAdd(key, _ => new Lazy<Task<IReadOnlyList<string>>>(() => Task.Run(() => Run(tool, args)))).Value;
+    }
 
     private static IReadOnlyList<string> Run(string tool, params string[] args)
     {

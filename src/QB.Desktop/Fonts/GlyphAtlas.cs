@@ -1,3 +1,4 @@
+using QB.Desktop.Rendering;
 using Raylib_cs;
 
 namespace QB.Desktop.Fonts;
@@ -6,13 +7,21 @@ namespace QB.Desktop.Fonts;
 public readonly record struct GlyphSlot(Rectangle Rect, int OffsetX, int OffsetY, int Advance);
 
 /// <summary>
-/// The glyphs of one font at one pixel height, packed into one texture. Characters are loaded on demand: asking
-/// for ones it lacks marks the atlas, and <see cref="Update"/> renders just those, packs every glyph again and
-/// uploads the new texture. The window's built-in font stands in when no font file is known.
+/// The glyphs of one font at one pixel height, in one texture that grows. Characters are loaded on demand: asking
+/// for ones it lacks marks the atlas, and <see cref="Update"/> renders just those, places them on free shelves and
+/// uploads only their pixels; the texture is made taller (twice as tall) when the shelves reach its bottom. A
+/// glyph asked for with its outline also gets its outline picture: the glyph spread by
+/// <see cref="OutlineEm"/> all round, so an outlined label draws each character in two quads. The window's built-in
+/// font stands in when no font file is known (it has no outline pictures).
 /// </summary>
 public sealed unsafe class GlyphAtlas : IDisposable
 {
     public const int Pad = 2;
+
+    /// <summary>The width of a text's outline, in ems of its font size.</summary>
+    public const float OutlineEm = 0.06f;
+
+    private const int MaxHeight = 4096;
 
     private sealed class Glyph
     {
@@ -23,7 +32,12 @@ public sealed unsafe class GlyphAtlas : IDisposable
 
     private readonly Dictionary<int, Glyph> glyphs = new();
     private readonly HashSet<int> wanted = new();
+    private readonly Dictionary<(int Codepoint, int Level), Rectangle> outlines = new();
+    private readonly HashSet<(int Codepoint, int Level)> wantedOutlines = new();
     private readonly Dictionary<int, GlyphSlot> builtIn = new();
+    private readonly int width;
+    private ShelfPacker shelves;
+    private byte[] alpha = [];
     private Texture2D texture;
     private bool ownsTexture;
 
@@ -32,6 +46,9 @@ public sealed unsafe class GlyphAtlas : IDisposable
     {
         Face = face;
         PixelHeight = pixelHeight;
+        width = 256;
+        while (width < 4096 && width < (pixelHeight + 2 * Pad) * 32) width *= 2;
+        shelves = new ShelfPacker(width, MaxHeight);
         if (face is null)
         {
             var font = Raylib.GetFontDefault();
@@ -42,6 +59,11 @@ public sealed unsafe class GlyphAtlas : IDisposable
                 var g = font.Glyphs[i];
                 builtIn[g.Value] = new GlyphSlot(font.Recs[i], g.OffsetX, g.OffsetY, g.AdvanceX);
             }
+        }
+        else
+        {
+            // Pixels of the outline around a glyph: the outline's em width in this font's pixels.
+            OutlinePadding = (int)MathF.Ceiling(OutlineEm * pixelHeight / face.HeightPerEm) + 1;
         }
     }
 
@@ -55,26 +77,68 @@ public sealed unsafe class GlyphAtlas : IDisposable
     /// <summary>Empty pixels around every glyph in the texture (none in the built-in font).</summary>
     public int Padding => Face is null ? 0 : Pad;
 
-    /// <summary>How many times the atlas was rebuilt (each time some characters were new).</summary>
+    /// <summary>Pixels an outline picture reaches beyond its glyph's padding.</summary>
+    public int OutlinePadding { get; }
+
+    /// <summary>How many times new glyphs were uploaded (each time some characters were new).</summary>
     public int Loads { get; private set; }
+
+    /// <summary>How many times the whole texture was made anew (when it grew, or started over full).</summary>
+    public int Rebuilds { get; private set; }
 
     public int Count => Face is null ? builtIn.Count : glyphs.Count;
 
-    public void Want(int codepoint)
+    /// <summary>Outline strengths told apart: an outline's opacity is rounded to twentieths.</summary>
+    public const int OutlineLevels = 20;
+
+    /// <summary>The outline level of an opacity (0: no outline).</summary>
+    public static int OutlineLevel(float alpha) => Math.Clamp((int)MathF.Round(alpha * OutlineLevels), 0, OutlineLevels);
+
+    /// <summary>Asks for a character, and for its outline at a level of <see cref="OutlineLevel"/> unless 0.</summary>
+    public void Want(int codepoint, int outlineLevel = 0)
     {
-        if (Face is null || glyphs.ContainsKey(codepoint)) return;
-        wanted.Add(codepoint);
+        if (Face is null) return;
+        if (!glyphs.ContainsKey(codepoint)) wanted.Add(codepoint);
+        if (outlineLevel > 0 && !outlines.ContainsKey((codepoint, outlineLevel))) wantedOutlines.Add((codepoint, outlineLevel));
     }
 
-    /// <summary>Renders the characters asked for since the last update and uploads the atlas again.</summary>
+    /// <summary>Renders the characters asked for since the last update and uploads just them.</summary>
     public void Update()
     {
-        if (Face is null || wanted.Count == 0) return;
-        var codepoints = new int[wanted.Count];
-        wanted.CopyTo(codepoints);
-        wanted.Clear();
-        Render(codepoints);
-        Pack();
+        if (Face is null || (wanted.Count == 0 && wantedOutlines.Count == 0)) return;
+        if (wanted.Count > 0)
+        {
+            var codepoints = new int[wanted.Count];
+            wanted.CopyTo(codepoints);
+            wanted.Clear();
+            Render(codepoints);
+        }
+        var added = new List<(Glyph Glyph, int Codepoint, int Level)>();
+        foreach (var (cp, g) in glyphs)
+            if (g.Rect.Width == 0 && g.Rect.Height == 0 && g.Width > 0) added.Add((g, cp, 0));
+        foreach (var (cp, level) in wantedOutlines)
+        {
+            if (!glyphs.TryGetValue(cp, out var g) || outlines.ContainsKey((cp, level))) continue;
+            if (g.Width == 0 || g.Height == 0) outlines[(cp, level)] = default; // nothing to outline
+            else added.Add((g, cp, level));
+        }
+        wantedOutlines.Clear();
+        if (!Place(added))
+        {
+            // Full: start over with just the characters of this update; the others come back when asked again.
+            var keep = new HashSet<Glyph>();
+            foreach (var (g, _, _) in added) keep.Add(g);
+            foreach (var cp in glyphs.Keys.ToList())
+                if (!keep.Contains(glyphs[cp])) glyphs.Remove(cp);
+            foreach (var g in glyphs.Values) g.Rect = default;
+            outlines.Clear();
+            shelves = new ShelfPacker(width, MaxHeight);
+            alpha = new byte[width * 64];
+            if (ownsTexture) Raylib.UnloadTexture(texture);
+            ownsTexture = false;
+            texture = default;
+            Place(added);
+        }
         Loads++;
     }
 
@@ -102,67 +166,152 @@ public sealed unsafe class GlyphAtlas : IDisposable
         }
     }
 
-    /// <summary>Shelf packing, tallest first, into a texture as wide as about the square root of the total.</summary>
-    private void Pack()
+    /// <summary>Puts the new glyphs (and outlines) on shelves, tallest first, and uploads their pixels.</summary>
+    private bool Place(List<(Glyph Glyph, int Codepoint, int Level)> added)
     {
-        long area = 0;
-        int widest = 1;
-        foreach (var g in glyphs.Values)
+        added.Sort((a, b) => Tall(b).CompareTo(Tall(a)));
+        var placed = new List<(Glyph, int Codepoint, int Level, int X, int Y, int W, int H)>();
+        foreach (var (g, cp, level) in added)
         {
-            area += (long)(g.Width + 2 * Pad) * (g.Height + 2 * Pad);
-            widest = Math.Max(widest, g.Width + 2 * Pad);
+            int p = level > 0 ? Pad + OutlinePadding : Pad;
+            int w = g.Width + 2 * p, h = g.Height + 2 * p;
+            if (!shelves.TryAdd(w, h, out int x, out int y)) return false;
+            placed.Add((g, cp, level, x, y, w, h));
         }
-        int width = 64;
-        while (width < 4096 && ((long)width * width < area * 1.3 || width < widest)) width *= 2;
-        var order = new List<Glyph>(glyphs.Values);
-        order.Sort(static (a, b) => b.Height.CompareTo(a.Height));
-        int x = 0, y = 0, shelf = 0;
-        foreach (var g in order)
+        int bottom = 0;
+        foreach (var (_, _, _, _, y, _, h) in placed) bottom = Math.Max(bottom, y + h);
+        EnsureHeight(bottom);
+        foreach (var (g, cp, level, x, y, w, h) in placed)
         {
-            int w = g.Width + 2 * Pad, h = g.Height + 2 * Pad;
-            if (x + w > width)
+            int p = level > 0 ? Pad + OutlinePadding : Pad;
+            if (level > 0)
             {
-                x = 0;
-                y += shelf;
-                shelf = 0;
+                Spread(g, level / (float)OutlineLevels, x, y, w, h);
+                outlines[(cp, level)] = new Rectangle(x + p, y + p, g.Width, g.Height);
             }
-            g.Rect = new Rectangle(x + Pad, y + Pad, g.Width, g.Height);
-            x += w;
-            shelf = Math.Max(shelf, h);
-        }
-        int height = Math.Max(1, y + shelf);
-        var pixels = new byte[width * height * 4];
-        for (int i = 0; i < pixels.Length; i += 4)
-        {
-            pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-        }
-        foreach (var g in order)
-        {
-            int gx = (int)g.Rect.X, gy = (int)g.Rect.Y;
-            for (int row = 0; row < g.Height; row++)
+            else
             {
-                int dst = ((gy + row) * width + gx) * 4 + 3;
-                int src = row * g.Width;
-                for (int col = 0; col < g.Width; col++, dst += 4) pixels[dst] = g.Alpha[src + col];
+                for (int row = 0; row < g.Height; row++)
+                    Array.Copy(g.Alpha, row * g.Width, alpha, (y + p + row) * width + x + p, g.Width);
+                g.Rect = new Rectangle(x + p, y + p, g.Width, g.Height);
+            }
+            Upload(x, y, w, h);
+        }
+        return true;
+    }
+
+    private int Tall((Glyph Glyph, int Codepoint, int Level) e) => e.Glyph.Height + (e.Level > 0 ? 2 * OutlinePadding : 0);
+
+    private void Spread(Glyph g, float opacity, int x0, int y0, int w, int h)
+    {
+        var picture = Outline(g.Alpha, g.Width, g.Height, OutlineEm * PixelHeight / Face!.HeightPerEm, opacity, Pad + OutlinePadding);
+        for (int y = 0; y < h; y++) Array.Copy(picture, y * w, alpha, (y0 + y) * width + x0, w);
+    }
+
+    /// <summary>
+    /// The outline picture of a glyph's cover (<paramref name="width"/> x <paramref name="height"/>, one byte a
+    /// pixel), <paramref name="pad"/> pixels larger all round: at every pixel, the cover moved
+    /// <paramref name="radius"/> pixels away in eight directions, joined as eight layers of ink of this opacity
+    /// would be (so a faint outline darkens where layers overlap), sampled between pixels as the window filters.
+    /// </summary>
+    public static byte[] Outline(byte[] cover, int width, int height, float radius, float opacity, int pad)
+    {
+        int w = width + 2 * pad, h = height + 2 * pad;
+        var result = new byte[w * h];
+        Span<float> dx = stackalloc float[8];
+        Span<float> dy = stackalloc float[8];
+        for (int k = 0; k < 8; k++)
+        {
+            float a = k * MathF.PI / 4f;
+            dx[k] = MathF.Cos(a) * radius;
+            dy[k] = MathF.Sin(a) * radius;
+        }
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                float clear = 1f;
+                for (int k = 0; k < 8; k++)
+                    clear *= 1f - opacity * Sample(cover, width, height, x - pad - dx[k], y - pad - dy[k]);
+                result[y * w + x] = (byte)MathF.Round((1f - clear) * 255f);
             }
         }
+        return result;
+    }
+
+    /// <summary>The cover, filtered linearly, at a point in pixels from the centre of its first pixel (0 outside).</summary>
+    private static float Sample(byte[] cover, int width, int height, float x, float y)
+    {
+        int ix = (int)MathF.Floor(x), iy = (int)MathF.Floor(y);
+        float tx = x - ix, ty = y - iy;
+        return Lerp(Lerp(At(cover, width, height, ix, iy), At(cover, width, height, ix + 1, iy), tx),
+            Lerp(At(cover, width, height, ix, iy + 1), At(cover, width, height, ix + 1, iy + 1), tx), ty);
+    }
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    private static float At(byte[] cover, int width, int height, int x, int y) =>
+        (uint)x < (uint)width && (uint)y < (uint)height ? cover[y * width + x] / 255f : 0f;
+
+    /// <summary>Makes the texture at least this tall (doubling), uploading what it held.</summary>
+    private void EnsureHeight(int bottom)
+    {
+        int height = texture.Id == 0 || !ownsTexture ? 0 : texture.Height;
+        if (bottom <= height) return;
+        int h = Math.Max(64, height);
+        while (h < bottom) h *= 2;
+        h = Math.Min(h, MaxHeight);
+        if (alpha.Length < width * h) Array.Resize(ref alpha, width * h);
         if (ownsTexture) Raylib.UnloadTexture(texture);
-        fixed (byte* p = pixels)
-        {
-            var img = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(img);
-        }
-        ownsTexture = texture.Id != 0;
+        uint id = Rlgl.LoadTexture(null, width, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        texture = new Texture2D { Id = id, Width = width, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        ownsTexture = id != 0;
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        // Everything it held (and the empty rest), in bands.
+        for (int y = 0; y < h; y += 64) Upload(0, y, width, Math.Min(64, h - y));
+        Rebuilds++;
+    }
+
+    /// <summary>Sends a rectangle of the atlas to the texture: white ink, the glyphs' cover as alpha.</summary>
+    private void Upload(int x, int y, int w, int h)
+    {
+        if (!ownsTexture || w <= 0 || h <= 0) return;
+        var pixels = new byte[w * h * 4];
+        for (int row = 0; row < h; row++)
+        {
+            int src = (y + row) * width + x, dst = row * w * 4;
+            for (int col = 0; col < w; col++, dst += 4)
+            {
+                pixels[dst] = pixels[dst + 1] = pixels[dst + 2] = 255;
+                pixels[dst + 3] = alpha[src + col];
+            }
+        }
+        fixed (byte* p = pixels) Raylib.UpdateTextureRec(texture, new Rectangle(x, y, w, h), p);
     }
 
     public bool TryGlyph(int codepoint, out GlyphSlot slot)
     {
         if (Face is null) return builtIn.TryGetValue(codepoint, out slot);
-        if (glyphs.TryGetValue(codepoint, out var g) && texture.Id != 0)
+        if (glyphs.TryGetValue(codepoint, out var g) && ownsTexture && (g.Width == 0 || g.Rect.Width > 0))
         {
             slot = new GlyphSlot(g.Rect, g.OffsetX, g.OffsetY, g.Advance);
+            return true;
+        }
+        slot = default;
+        return false;
+    }
+
+    /// <summary>
+    /// The outline picture of a glyph at a level (its rect is the glyph's; it reaches <see cref="OutlinePadding"/>
+    /// beyond). Drawn in the outline's colour at full opacity, it shows the outline of that level's opacity.
+    /// </summary>
+    public bool TryOutline(int codepoint, int level, out GlyphSlot slot)
+    {
+        if (Face != null && glyphs.TryGetValue(codepoint, out var g) && ownsTexture
+            && outlines.TryGetValue((codepoint, level), out var rect) && rect.Width > 0)
+        {
+            slot = new GlyphSlot(rect, g.OffsetX, g.OffsetY, g.Advance);
             return true;
         }
         slot = default;
@@ -175,5 +324,6 @@ public sealed unsafe class GlyphAtlas : IDisposable
         ownsTexture = false;
         texture = default;
         glyphs.Clear();
+        outlines.Clear();
     }
 }

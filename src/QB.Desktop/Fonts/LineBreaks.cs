@@ -17,8 +17,8 @@ public enum BreakKind
 /// <summary>
 /// Where a label's line may break. Latin, Cyrillic and Korean text breaks only after a space, so a word always
 /// stays whole. Chinese text may break between any two of its characters. Japanese text breaks between phrases: a
-/// run of kanji or katakana with the hiragana that follow it (「次の」「ステージ」「一覧」「レビューする」); inside a
-/// phrase only when the phrase is long (a sentence without spaces). No line begins with a closing mark, a sentence
+/// run of kanji and katakana with the hiragana that follow it (「次の」「ステージ」「満タンで」「レビューする」); inside a
+/// phrase only when the phrase is long (a sentence without spaces) and wider than a whole line. No line begins with a closing mark, a sentence
 /// mark, a small kana or the long-vowel mark, and none ends with an opening mark.
 /// </summary>
 public static class LineBreaks
@@ -39,9 +39,9 @@ public static class LineBreaks
         var a = Kind(before);
         var b = Kind(after);
         if (a == Jp.Mark || b == Jp.Mark || a == Jp.Other || b == Jp.Other) return BreakKind.Word;
-        if (b == Jp.Hiragana) return BreakKind.Character; // endings and particles stay with their word
-        if (a == Jp.Hiragana || a != b) return BreakKind.Word;
-        return BreakKind.Character;
+        // A phrase begins where kanji or katakana follow hiragana: endings and particles stay with the word before
+        // them, and kanji and katakana written together (満タン, ステージ一覧) make one word.
+        return a == Jp.Hiragana && b != Jp.Hiragana ? BreakKind.Word : BreakKind.Character;
     }
 
     private enum Jp { Kanji, Hiragana, Katakana, Mark, Other }
@@ -59,12 +59,12 @@ public static class LineBreaks
 
     public static bool IsSpace(int c) => c is ' ' or '\u3000' or '\t';
 
-    /// <summary>Marks that never begin a line: closing brackets and quotes, sentence marks, small kana, iteration
-    /// and prolonged-sound marks (in their full- and half-width forms).</summary>
+    /// <summary>Marks that never begin a line: closing brackets and quotes, sentence marks and dashes, small kana,
+    /// iteration and prolonged-sound marks (in their full- and half-width forms).</summary>
     public static bool NoLineStart(int c) =>
         c switch
         {
-            ')' or ']' or '}' or ',' or '.' or ':' or ';' or '!' or '?' or '%' or '\u00BB' or '\u2019' or '\u201D'
+            ')' or ']' or '}' or ',' or '.' or ':' or ';' or '!' or '?' or '%' or '\u00BB' or '\u2019' or '\u201D' or '\u2013' or '\u2014'
                 or '\u2026' or '\u2025' or '\u30FB' or '\u30FC' or '\u301C' or '\u30A0' or '\u3005' or '\u309D' or '\u309E'
                 or '\u30FD' or '\u30FE' or '\u309B' or '\u309C' or '\uFF70' or '\uFF9E' or '\uFF9F' or '\uFF61' or '\uFF63'
                 or '\uFF64' or '\uFF65' => true,

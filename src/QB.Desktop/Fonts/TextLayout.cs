@@ -228,7 +228,7 @@ public static class TextLayout
     /// <summary>
     /// Fills lines greedily with whole words (a word runs from one place a line may break between words to the
     /// next, the spaces after it included); a word that does not fit what is left of a line starts the next one.
-    /// A long Japanese phrase is filled in by its own smaller pieces.
+    /// A long Japanese phrase too wide for a whole line is filled in by its own smaller pieces.
     /// </summary>
     private static List<Line> Break(List<Run> runs, float size, in TextRequest req, Func<int, bool, float> advanceEm,
         bool hasKana, out bool wordTooWide)
@@ -255,7 +255,7 @@ public static class TextLayout
             }
             if (word.Count > 0)
             {
-                if (eastAsian >= LineBreaks.LongPhrase && inner.Count > 0)
+                if (eastAsian >= LineBreaks.LongPhrase && inner.Count > 0 && Visible(word) > maxWidth)
                 {
                     inner.Add(word.Count);
                     int from = 0;
@@ -287,12 +287,7 @@ public static class TextLayout
 
         void Place(List<Item> piece)
         {
-            float visible = 0, all = 0;
-            foreach (var it in piece)
-            {
-                all += it.Advance;
-                if (!IsSpace(it.Codepoint)) visible = all;
-            }
+            float visible = Visible(piece);
             if (line.Items.Count > 0 && x + visible > maxWidth)
             {
                 Finish(lines, line, size);
@@ -306,6 +301,18 @@ public static class TextLayout
                 x += it.Advance;
             }
         }
+    }
+
+    /// <summary>The width of a piece without the spaces at its end.</summary>
+    private static float Visible(List<Item> piece)
+    {
+        float visible = 0, all = 0;
+        foreach (var it in piece)
+        {
+            all += it.Advance;
+            if (!IsSpace(it.Codepoint)) visible = all;
+        }
+        return visible;
     }
 
     private static Item ItemOf(in Run r, float size, Func<int, bool, float> advanceEm, bool hasKana)

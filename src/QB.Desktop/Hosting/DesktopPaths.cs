@@ -32,4 +32,41 @@ public static class DesktopPaths
     }
 
     public static string? Env(string name) => Environment.GetEnvironmentVariable(name);
+
+    /// <summary>
+    /// Makes sure the data directory is a folder this game may use, before any of its files is touched: it exists or
+    /// can be made, no other running game holds it, and it can be written. Answers null, or a one-line reason with
+    /// the exit code (1 for a folder that cannot be used, 3 for a game already running there).
+    /// </summary>
+    public static string? ClaimDataDirectory(string dataDir, out int exitCode)
+    {
+        exitCode = 1;
+        if (File.Exists(dataDir))
+            return $"The data directory {dataDir} is a file, not a folder.";
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"The data directory {dataDir} cannot be used: {e.Message}";
+        }
+        LockResult claim = QBFile.LockSaveDirectory(SaveDataManager.SaveDirectoryFor(dataDir));
+        if (claim.IsTaken)
+        {
+            exitCode = 3;
+            return $"QB is already running from the data directory {dataDir}; this copy closes.";
+        }
+        string probe = Path.Combine(dataDir, ".qb-write-test");
+        try
+        {
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"The data directory {dataDir} cannot be written: {e.Message}";
+        }
+        return null;
+    }
 }

@@ -33,12 +33,15 @@ public sealed class HeadlessScriptHost : IScriptHost
 
     public void Dump(string file) => GameDump.Write(Scene, fonts ??= new FontCatalog(Scene.Log), file);
 
-    /// <summary>Without a script: plays in real time until stopped (Ctrl+C or a termination signal).</summary>
-    public void RunUntilStopped(CancellationToken stop)
+    /// <summary>
+    /// Without a script: plays in real time until stopped (Ctrl+C or a termination signal), or until
+    /// <paramref name="stuck"/> says the game cannot go on.
+    /// </summary>
+    public void RunUntilStopped(CancellationToken stop, Func<bool>? stuck = null)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         long done = 0;
-        while (!stop.IsCancellationRequested && !host.HasQuit)
+        while (!stop.IsCancellationRequested && !host.HasQuit && !(stuck?.Invoke() ?? false))
         {
             long due = (long)(clock.Elapsed.TotalSeconds * GameClock.StepsPerSecond);
             if (due - done > 4) done = due - 4; // a stall drops steps rather than bursting

@@ -20,7 +20,13 @@ public sealed class HostOptions
     /// <summary>Development: run the frame benchmark and exit.</summary>
     public bool FrameBenchmark { get; private set; }
 
-    /// <summary>Frames measured per loop in the frame benchmark.</summary>
+    /// <summary>Development: run the game benchmark (the real game's main board beside the bare loop) and exit.</summary>
+    public bool GameBenchmark { get; private set; }
+
+    /// <summary>Development: game minutes of the long bot play that logs resident memory (0: none).</summary>
+    public int PlayBenchmarkMinutes { get; private set; }
+
+    /// <summary>Frames measured per loop in the frame benchmark (per part in the game benchmark).</summary>
     public int BenchmarkFrames { get; private set; } = 600;
 
     /// <summary>Development: time process start to first frame, the game's against a bare window's, and exit.</summary>
@@ -34,7 +40,8 @@ public sealed class HostOptions
 
     public const string Usage =
         "usage: QB [--data-dir DIR] [--seed N] [--headless] [--script FILE] [--log FILE] [--server-host URL]\n" +
-        "          [--export-sounds DIR] [--renderer-test] [--frame-benchmark [FRAMES]] [--start-benchmark [RUNS]]";
+        "          [--export-sounds DIR] [--renderer-test] [--frame-benchmark [FRAMES]] [--start-benchmark [RUNS]]\n" +
+        "          [--game-benchmark [FRAMES]] [--play-benchmark [MINUTES]]";
 
     /// <summary>Reads the arguments; answers null with a reason on a bad command line.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -68,13 +75,26 @@ public sealed class HostOptions
                 case "--server-host": o.ServerHost = Value() ?? Fail(ref error, "--server-host needs an address such as http://127.0.0.1:5080"); break;
                 case "--renderer-test": o.RendererTest = true; break;
                 case "--frame-benchmark":
+                case "--game-benchmark":
                     {
-                        o.FrameBenchmark = true;
+                        if (a == "--frame-benchmark") o.FrameBenchmark = true;
+                        else o.GameBenchmark = true;
                         if (i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
                         {
                             i++;
-                            if (n < 10) Fail(ref error, "--frame-benchmark needs at least 10 frames");
+                            if (n < 10) Fail(ref error, a + " needs at least 10 frames");
                             o.BenchmarkFrames = n;
+                        }
+                        break;
+                    }
+                case "--play-benchmark":
+                    {
+                        o.PlayBenchmarkMinutes = 10;
+                        if (i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int m))
+                        {
+                            i++;
+                            if (m < 2) Fail(ref error, "--play-benchmark needs at least 2 minutes");
+                            o.PlayBenchmarkMinutes = m;
                         }
                         break;
                     }

@@ -5,23 +5,24 @@ using QB.Engine.UI;
 namespace QB.Desktop.Hosting;
 
 /// <summary>
-/// The reference canvas (720 x 1280 units, origin at its centre, y up) scaled into a window as large as fits,
-/// centred with bars on the free sides. Pointer positions map back through the same transform.
+/// The scene's canvas (origin at its centre, y up) scaled into a window as large as fits, centred with bars on the
+/// free sides. Pointer positions map back through the same transform.
 /// </summary>
-public readonly record struct Letterbox(float Scale, float OffsetX, float OffsetY, int WindowWidth, int WindowHeight)
+public readonly record struct Letterbox(float Scale, float OffsetX, float OffsetY, int WindowWidth, int WindowHeight,
+    Vector2 Canvas)
 {
-    public const float Width = DrawList.CanvasWidth;
-    public const float Height = DrawList.CanvasHeight;
+    private float Width => Canvas.X;
+    private float Height => Canvas.Y;
 
-    public static Letterbox Fit(int windowWidth, int windowHeight)
+    public static Letterbox Fit(int windowWidth, int windowHeight, Vector2 canvas)
     {
         windowWidth = Math.Max(1, windowWidth);
         windowHeight = Math.Max(1, windowHeight);
-        float scale = MathF.Min(windowWidth / Width, windowHeight / Height);
+        float scale = MathF.Min(windowWidth / canvas.X, windowHeight / canvas.Y);
         // Whole-pixel offsets keep edges crisp.
-        float ox = MathF.Floor((windowWidth - Width * scale) / 2f);
-        float oy = MathF.Floor((windowHeight - Height * scale) / 2f);
-        return new Letterbox(scale, ox, oy, windowWidth, windowHeight);
+        float ox = MathF.Floor((windowWidth - canvas.X * scale) / 2f);
+        float oy = MathF.Floor((windowHeight - canvas.Y * scale) / 2f);
+        return new Letterbox(scale, ox, oy, windowWidth, windowHeight, canvas);
     }
 
     /// <summary>Canvas units to window pixels (y down).</summary>

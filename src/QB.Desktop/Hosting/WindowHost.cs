@@ -43,6 +43,8 @@ public sealed class WindowHost : IScriptHost, IDisposable
         this.scene = scene;
         this.dataDirectory = dataDirectory;
         this.log = log;
+        // The font searches run while the game builds, so the first frame does not wait on them.
+        QB.Desktop.Fonts.FontConfig.WarmUp();
     }
 
     public Scene Scene => scene;
@@ -76,20 +78,11 @@ public sealed class WindowHost : IScriptHost, IDisposable
         if (Application is { IsQuitRequested: true } && !scene.IsQuitting) scene.Quit();
     }
 
-    private Task<string?>? displayCheck;
-
-    /// <summary>
-    /// Starts finding out whether a window can be opened here (it takes a child process, a fifth of a second), so
-    /// the game can be built meanwhile; <see cref="Open"/> waits for the answer.
-    /// </summary>
-    public Task<string?> BeginDisplayCheck() =>
-        displayCheck ??= Task.Run(() => DisplayProbe.WhyNoWindow(Environment.GetEnvironmentVariable));
-
     /// <summary>Opens the window (and the sound device unless <paramref name="withAudio"/> is false).</summary>
     /// <exception cref="WindowUnavailableException">No window can be opened here; nothing of the window library was left half open.</exception>
     public void Open(bool withAudio = true)
     {
-        string? noWindow = (displayCheck ?? BeginDisplayCheck()).Result;
+        string? noWindow = DisplayProbe.CheckInBackground().Result;
         if (noWindow != null) throw new WindowUnavailableException(noWindow);
         settings = WindowSettings.Load(dataDirectory, log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -113,7 +106,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
             audio = backend as RaylibAudio;
             AudioSystem.Of(scene).Backend = backend;
         }
-        Letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), scene.CanvasSize);
     }
 
     /// <summary>Plays until the window closes or the game quits.</summary>
@@ -180,7 +173,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
 
     private void Render()
     {
-        Letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), scene.CanvasSize);
         drawList.Build(scene);
         Renderer.Draw(drawList, Letterbox);
     }

@@ -27,6 +27,11 @@ public sealed class Renderer : IDisposable
         public bool HasKana;
         public List<PlacedGlyph> Glyphs = new();
         public long LastFrame;
+
+        /// <summary>Each glyph's face and atlas, found for the scale the text was last drawn at.</summary>
+        public float Scale = float.NaN;
+        public FontFace?[] Faces = [];
+        public GlyphAtlas[] Atlases = [];
     }
 
     private readonly Logger log;
@@ -53,6 +58,17 @@ public sealed class Renderer : IDisposable
     public SpriteTextures Sprites => sprites;
     public FontCatalog Fonts => fonts;
 
+    /// <summary>Times a text atlas uploaded glyphs to the window (for the frame benchmark).</summary>
+    public int TextAtlasUploads
+    {
+        get
+        {
+            int n = 0;
+            foreach (var a in atlases.Values) n += a.Loads;
+            return n;
+        }
+    }
+
     /// <summary>Commands drawn in the last frame (for the frame benchmark).</summary>
     public int LastCommandCount { get; private set; }
 
@@ -61,7 +77,7 @@ public sealed class Renderer : IDisposable
     {
         frame++;
         box = letterbox;
-        sprites.BeginFrame();
+        sprites.BeginFrame(box.Viewport.W, box.Viewport.H, box.Scale);
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(RlColor.Black);
         var commands = list.Commands;
@@ -112,9 +128,10 @@ public sealed class Renderer : IDisposable
         if (rect.Width <= 0 || rect.Height <= 0) return;
         float sx = MathF.Sqrt(m.A * m.A + m.B * m.B), sy = MathF.Sqrt(m.C * m.C + m.D * m.D);
         tris.Clear();
-        uint texture = Rlgl.GetTextureIdDefault();
+        SpriteTexture texture;
         if (sprite is null)
         {
+            texture = sprites.White;
             Geometry(c, rect, Thickness.Zero, Thickness.Zero);
         }
         else if (c.ImageType == ImageType.Sliced && sprite.IsNineSlice)
@@ -124,8 +141,7 @@ public sealed class Renderer : IDisposable
             int w = PixelSizes.Quantise(sprite.Width * k);
             float qk = w / MathF.Max(1f, sprite.Width);
             int h = Math.Max(1, (int)MathF.Ceiling(sprite.Height * qk - 0.01f));
-            if (!sprites.TryGet(sprite, w, h, out var tex)) return;
-            texture = tex.Id;
+            if (!sprites.TryGet(sprite, w, h, out texture)) return;
             var b = sprite.Border;
             var uv = new Thickness(b.Left / sprite.Width, b.Right / sprite.Width, b.Top / sprite.Height, b.Bottom / sprite.Height);
             Geometry(c, rect, b, uv);
@@ -133,8 +149,7 @@ public sealed class Renderer : IDisposable
         else
         {
             int w = PixelSizes.Quantise(rect.Width * sx), h = PixelSizes.Quantise(rect.Height * sy);
-            if (!sprites.TryGet(sprite, w, h, out var tex)) return;
-            texture = tex.Id;
+            if (!sprites.TryGet(sprite, w, h, out texture)) return;
             Geometry(c, rect, Thickness.Zero, Thickness.Zero);
         }
         Emit(texture, m, ToRl(c.Color));
@@ -150,18 +165,18 @@ public sealed class Renderer : IDisposable
             SpriteGeometry.Simple(rect, c.FlipX, c.FlipY, tris);
     }
 
-    private void Emit(uint texture, in Affine2D m, RlColor color)
+    private void Emit(in SpriteTexture texture, in Affine2D m, RlColor color)
     {
         if (tris.Count == 0) return;
         // Quads only: the batcher keeps one texture across quads, and switching modes would reset it.
-        Rlgl.SetTexture(texture);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 0; i < tris.Count; i++)
         {
             var v = tris[i];
             var p = m.Apply(v.Position);
-            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+            Rlgl.TexCoord2f(texture.U(v.Uv.X), texture.V(v.Uv.Y));
             Rlgl.Vertex2f(p.X, p.Y);
         }
         Rlgl.End();
@@ -177,7 +192,6 @@ public sealed class Renderer : IDisposable
     private float AdvanceEm(int codepoint, bool kana, bool bold) => fonts.AdvanceEm(codepoint, kana, bold);
 
     private const float BoldWidenEm = FontCatalog.BoldWidenEm;
-    private const float OutlineEm = 0.06f;
 
     private CachedText Layout(Text t, Rect rect)
     {
@@ -199,6 +213,7 @@ public sealed class Renderer : IDisposable
             if (Scripts.IsKana(r.Value)) { cached.HasKana = true; break; }
         advanceBold = t.Bold;
         cached.Glyphs = TextLayout.Layout(req, advance, out _);
+        cached.Scale = float.NaN;
         cached.LastFrame = frame;
         return cached;
     }
@@ -208,11 +223,21 @@ public sealed class Renderer : IDisposable
         var cached = Layout(c.Text!, c.LocalRect);
         var m = box.ScreenFromCanvas.Then(c.Transform);
         float k = MeanScale(m);
-        foreach (var g in cached.Glyphs)
+        int outline = GlyphAtlas.OutlineLevel(c.Text!.OutlineColor.A);
+        var glyphs = cached.Glyphs;
+        if (cached.Scale != k || cached.Atlases.Length != glyphs.Count)
         {
-            var face = fonts.FaceFor(g.Codepoint, cached.HasKana, cached.Bold);
-            Atlas(face, g.Size * k).Want(g.Codepoint);
+            cached.Scale = k;
+            cached.Faces = new FontFace?[glyphs.Count];
+            cached.Atlases = new GlyphAtlas[glyphs.Count];
+            for (int i = 0; i < glyphs.Count; i++)
+            {
+                var face = fonts.FaceFor(glyphs[i].Codepoint, cached.HasKana, cached.Bold);
+                cached.Faces[i] = face;
+                cached.Atlases[i] = Atlas(face, glyphs[i].Size * k);
+            }
         }
+        for (int i = 0; i < glyphs.Count; i++) cached.Atlases[i].Want(glyphs[i].Codepoint, outline);
     }
 
     private static float MeanScale(in Affine2D m) =>
@@ -245,41 +270,75 @@ public sealed class Renderer : IDisposable
         if (cached.Glyphs.Count == 0) return;
         float k = MeanScale(m);
         var outline = t.OutlineColor;
-        if (outline.A > 0.001f)
-        {
-            var oc = ToRl(outline with { A = outline.A * c.Color.A });
-            for (int dir = 0; dir < 8; dir++)
-            {
-                float ang = dir * MathF.PI / 4f;
-                var off = new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * OutlineEm;
-                DrawGlyphs(cached, m, k, off, oc, c.Color.A, useTags: false);
-            }
-        }
+        if (outline.A > 0.001f) DrawOutlines(cached, m, k, outline, c.Color.A);
         DrawGlyphs(cached, m, k, Vector2.Zero, ToRl(c.Color), c.Color.A, useTags: true);
     }
 
-    private void DrawGlyphs(CachedText cached, in Affine2D m, float k, Vector2 offsetEm, RlColor color, float alpha, bool useTags)
+    /// <summary>
+    /// The outline under a text: each glyph's outline picture in one quad (the picture holds the outline's own
+    /// opacity; the text's fade scales it). The window's built-in font has none, so its glyphs are drawn moved a
+    /// little in eight directions instead.
+    /// </summary>
+    private void DrawOutlines(CachedText cached, in Affine2D m, float k, QB.Engine.Color outline, float fade)
     {
-        foreach (var g in cached.Glyphs)
+        int level = GlyphAtlas.OutlineLevel(outline.A);
+        var color = ToRl(outline with { A = fade });
+        bool builtIn = false;
+        for (int i = 0; i < cached.Glyphs.Count; i++)
         {
-            var face = fonts.FaceFor(g.Codepoint, cached.HasKana, cached.Bold);
-            var atlas = Atlas(face, g.Size * k);
+            var g = cached.Glyphs[i];
+            var face = cached.Faces[i];
+            if (face is null)
+            {
+                builtIn = true;
+                continue;
+            }
+            var atlas = cached.Atlases[i];
+            if (!atlas.TryOutline(g.Codepoint, level, out var slot)) continue;
+            var origin = new Vector2(g.X, g.Baseline);
+            var texture = new SpriteTexture(atlas.Texture.Id, 0, 0, 1, 1);
+            GlyphQuad(atlas, face, slot, g.Size, origin, atlas.Padding + atlas.OutlinePadding);
+            Emit(texture, m, color);
+            if (cached.Bold && !fonts.IsBoldFace(face))
+            {
+                GlyphQuad(atlas, face, slot, g.Size, origin + new Vector2(BoldWidenEm * g.Size, 0), atlas.Padding + atlas.OutlinePadding);
+                Emit(texture, m, color);
+            }
+        }
+        if (!builtIn) return;
+        for (int dir = 0; dir < 8; dir++)
+        {
+            float ang = dir * MathF.PI / 4f;
+            var off = new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * GlyphAtlas.OutlineEm;
+            DrawGlyphs(cached, m, k, off, ToRl(outline with { A = outline.A * fade }), 1f, useTags: false, builtInOnly: true);
+        }
+    }
+
+    private void DrawGlyphs(CachedText cached, in Affine2D m, float k, Vector2 offsetEm, RlColor color, float alpha, bool useTags,
+        bool builtInOnly = false)
+    {
+        for (int i = 0; i < cached.Glyphs.Count; i++)
+        {
+            var g = cached.Glyphs[i];
+            var face = cached.Faces[i];
+            if (builtInOnly && face != null) continue;
+            var atlas = cached.Atlases[i];
             if (!atlas.TryGlyph(g.Codepoint, out var slot) && !(face is null && atlas.TryGlyph('?', out slot))) continue;
             var col = useTags && g.TagColor is { } tc ? ToRl(tc with { A = tc.A * alpha }) : color;
             var origin = new Vector2(g.X, g.Baseline) + offsetEm * g.Size;
-            GlyphQuad(atlas, face, slot, g.Size, origin);
-            Emit(atlas.Texture.Id, m, col);
+            var texture = new SpriteTexture(atlas.Texture.Id, 0, 0, 1, 1);
+            GlyphQuad(atlas, face, slot, g.Size, origin, atlas.Padding);
+            Emit(texture, m, col);
             if (cached.Bold && !fonts.IsBoldFace(face))
             {
-                tris.Clear();
-                GlyphQuad(atlas, face, slot, g.Size, origin + new Vector2(BoldWidenEm * g.Size, 0));
-                Emit(atlas.Texture.Id, m, col);
+                GlyphQuad(atlas, face, slot, g.Size, origin + new Vector2(BoldWidenEm * g.Size, 0), atlas.Padding);
+                Emit(texture, m, col);
             }
         }
     }
 
     /// <summary>One glyph's quad in local units, from the loader's metrics (offsets from the line's top).</summary>
-    private void GlyphQuad(GlyphAtlas atlas, FontFace? face, GlyphSlot slot, float size, Vector2 origin)
+    private void GlyphQuad(GlyphAtlas atlas, FontFace? face, GlyphSlot slot, float size, Vector2 origin, int pad)
     {
         tris.Clear();
         var rec = slot.Rect;
@@ -287,7 +346,6 @@ public sealed class Renderer : IDisposable
         float heightLocal = face is null ? size : size * face.HeightPerEm;
         float f = heightLocal / px; // local units per atlas pixel
         float ascentPx = face is null ? px * 0.8f : face.Ascender * px / (face.Ascender - face.Descender);
-        float pad = atlas.Padding;
         float left = origin.X + (slot.OffsetX - pad) * f;
         float top = origin.Y + (ascentPx - (slot.OffsetY - pad)) * f;
         float w = (rec.Width + 2 * pad) * f, h = (rec.Height + 2 * pad) * f;

@@ -1,140 +1,290 @@
-using System.Diagnostics;
 using QB.Engine;
 using QB.Engine.Graphics;
 using Raylib_cs;
 
 namespace QB.Desktop.Rendering;
 
+/// <summary>Where a sprite's picture lies: a texture (usually an atlas page) and the picture's corners in it.</summary>
+public readonly record struct SpriteTexture(uint Id, float U0, float V0, float U1, float V1)
+{
+    public float U(float u) => U0 + u * (U1 - U0);
+    public float V(float v) => V0 + v * (V1 - V0);
+}
+
 /// <summary>
-/// Textures of sprites, rendered from their recipes once per path and pixel size. Rendering runs on worker threads;
-/// a frame waits a little for what it asked for, and meanwhile draws the nearest size it already has. Textures not
-/// drawn for a while are released.
+/// Textures of sprites, rendered from their recipes per path and pixel size, never larger than the window shows
+/// them. Pictures are rendered by a few workers and packed into shared atlas pages (big ones get a texture of
+/// their own), so quads of different sprites draw in one batch. A frame never waits: until a picture is ready it
+/// draws the nearest size it has. A size that keeps changing (a scale tween) is drawn from the texture already
+/// made, scaled, and rendered anew only once it has held still for <see cref="SettleFrames"/> frames. Jobs nobody
+/// asks for any more are dropped unstarted or unused; textures not drawn for a while are released, sooner when a
+/// picture has other sizes or the textures pass the budget.
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
+    public const int PageSize = 2048;
+
+    /// <summary>Pictures up to this size (gutter included) go on atlas pages; bigger ones get their own texture.</summary>
+    public const int MaxPagedSize = 1024;
+
+    /// <summary>Frames a new size must be asked for in a row before it is rendered.</summary>
+    public const int SettleFrames = 12;
+
+    /// <summary>Frames a finished or waiting job is kept without being asked for.</summary>
+    public const int StaleFrames = 30;
+
     private readonly record struct Key(string Path, int Width, int Height);
 
     private sealed class Entry
     {
-        public Texture2D Texture;
-        public bool Ready;
+        public Key Key;
+        public Recipe? Recipe;
+        public PixelImage? Picture;
         public Task<PixelImage>? Job;
+        public bool Ready;
         public long LastUsed;
-        public long Bytes;
+        public SpriteTexture Texture;
+        public Page? Page;
+        public int X, Y, W, H;
+    }
+
+    private sealed class Page
+    {
+        public Texture2D Texture;
+        public ShelfPacker Packer = null!;
+        public bool Standalone;
     }
 
     private readonly Dictionary<Key, Entry> entries = new();
-    private readonly Dictionary<string, List<Key>> byPath = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<Entry>> byPath = new(StringComparer.Ordinal);
+    private readonly Dictionary<Key, (long First, long Last)> wanted = new();
     private readonly Dictionary<string, Recipe> placeholders = new(StringComparer.Ordinal);
-    private readonly List<Key> scratch = new();
+    private readonly List<Entry> queued = new();
+    private readonly List<Entry> running = new();
+    private readonly List<Page> pages = new();
+    private readonly List<Entry> scratch = new();
+    private readonly List<Key> scratchKeys = new();
     private readonly Logger log;
     private long frame;
     private long totalBytes;
-    private double frameWaitBudgetMs;
+    private int maxWidth = PixelSizes.Max, maxHeight = PixelSizes.Max;
+    private float nativeScale = 1f;
+    private SpriteTexture white;
 
     public SpriteTextures(Logger log) => this.log = log;
 
-    /// <summary>How long one frame may wait for pictures it needs, in milliseconds.</summary>
-    public double FrameWaitMs { get; set; } = 8;
+    /// <summary>Rendering jobs that run at once.</summary>
+    public int Workers { get; set; } = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
 
-    /// <summary>Unused textures are released when the cache holds more than this.</summary>
-    public long BudgetBytes { get; set; } = 256L * 1024 * 1024;
+    /// <summary>Atlas pages at most; past them pictures get their own textures.</summary>
+    public int MaxPages { get; set; } = 4;
 
+    /// <summary>Unused textures are released sooner while the textures hold more than this.</summary>
+    public long BudgetBytes { get; set; } = 96L * 1024 * 1024;
+
+    /// <summary>Pictures held (ready or being rendered).</summary>
     public int Count => entries.Count;
-    public int PendingCount { get; private set; }
 
-    public void BeginFrame()
+    public int PendingCount => queued.Count + running.Count;
+
+    /// <summary>Textures made so far; of them, those of a picture that already had another size.</summary>
+    public int TexturesMade { get; private set; }
+    public int ResizesMade { get; private set; }
+
+    /// <summary>Times the renderer stood still waiting for pictures (only ever before a screenshot).</summary>
+    public int Waits { get; private set; }
+
+    /// <summary>Bytes of the textures held now (whole atlas pages counted).</summary>
+    public long Bytes => totalBytes;
+
+    public int PageCount => pages.Count;
+
+    /// <summary>
+    /// Starts a frame drawn into a viewport of this many pixels, the canvas shown at <paramref name="canvasScale"/>
+    /// pixels a unit: no picture is rendered larger than the viewport.
+    /// </summary>
+    public void BeginFrame(int viewportWidth, int viewportHeight, float canvasScale)
     {
         frame++;
-        frameWaitBudgetMs = FrameWaitMs;
-        if (frame % 120 == 0) Evict();
+        maxWidth = Math.Clamp(viewportWidth, 1, PixelSizes.Max);
+        maxHeight = Math.Clamp(viewportHeight, 1, PixelSizes.Max);
+        nativeScale = canvasScale > 0 ? canvasScale : 1f;
+        Pump();
+        if (frame % 60 == 0) Evict();
     }
 
     /// <summary>
-    /// The texture to draw a sprite with at about this pixel size, or false when none is ready yet. The returned
-    /// texture may be another size of the same picture while the right one renders.
+    /// A white texel to draw untextured quads with: on the atlas page drawn last, so they batch with the sprites
+    /// around them.
     /// </summary>
-    public bool TryGet(Sprite sprite, int width, int height, out Texture2D texture)
+    public SpriteTexture White
     {
-        if (sprite.Recipe is PixelImage picture)
+        get
+        {
+            if (white.Id == 0) white = new SpriteTexture(Rlgl.GetTextureIdDefault(), 0, 0, 1, 1);
+            return white;
+        }
+    }
+
+    /// <summary>
+    /// The texture to draw a sprite with at about this pixel size, or false when none of its sizes is ready yet.
+    /// The returned texture may be another size of the same picture while the right one renders.
+    /// </summary>
+    public bool TryGet(Sprite sprite, int width, int height, out SpriteTexture texture)
+    {
+        var picture = sprite.Recipe as PixelImage;
+        if (picture != null)
         {
             // A picture (a screen capture, a loaded photo) has one size: its own; the window scales it.
             width = picture.Width;
             height = picture.Height;
         }
-        width = Math.Clamp(width, 1, PixelSizes.Max);
-        height = Math.Clamp(height, 1, PixelSizes.Max);
+        else
+        {
+            width = Math.Clamp(width, 1, maxWidth);
+            height = Math.Clamp(height, 1, maxHeight);
+        }
         var key = new Key(sprite.Path, width, height);
-        if (!entries.TryGetValue(key, out var e))
+        if (entries.TryGetValue(key, out var e))
         {
-            e = new Entry { Job = Start(sprite, width, height) };
-            entries[key] = e;
-            if (!byPath.TryGetValue(sprite.Path, out var list)) byPath[sprite.Path] = list = new List<Key>();
-            list.Add(key);
-        }
-        e.LastUsed = frame;
-        if (!e.Ready && e.Job != null)
-        {
-            if (!e.Job.IsCompleted && frameWaitBudgetMs > 0)
+            e.LastUsed = frame;
+            if (e.Ready)
             {
-                long t0 = Stopwatch.GetTimestamp();
-                e.Job.Wait(TimeSpan.FromMilliseconds(frameWaitBudgetMs));
-                frameWaitBudgetMs -= Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                Use(e);
+                texture = e.Texture;
+                return true;
             }
-            if (e.Job.IsCompleted) Upload(key, e);
         }
-        if (e.Ready)
+        else if (!byPath.ContainsKey(sprite.Path))
         {
-            texture = e.Texture;
-            return true;
+            // The first sight of a picture: rendered at least at its native size, where a tween that brings it
+            // in usually ends, so the tween draws it scaled down rather than blurred up.
+            if (picture is null)
+            {
+                width = Math.Clamp(Math.Max(width, PixelSizes.Quantise(sprite.Width * nativeScale)), 1, maxWidth);
+                height = Math.Clamp(Math.Max(height, PixelSizes.Quantise(sprite.Height * nativeScale)), 1, maxHeight);
+            }
+            Add(new Key(sprite.Path, width, height), sprite, picture);
+        }
+        else if (Settled(key))
+        {
+            Add(key, sprite, picture);
         }
         return Nearest(sprite.Path, width, height, out texture);
+    }
+
+    /// <summary>True once a size has been asked for in every one of the last <see cref="SettleFrames"/> frames.</summary>
+    private bool Settled(Key key)
+    {
+        if (!wanted.TryGetValue(key, out var w) || w.Last < frame - 1) w = (frame, frame);
+        else w.Last = frame;
+        wanted[key] = w;
+        if (frame - w.First < SettleFrames) return false;
+        wanted.Remove(key);
+        return true;
+    }
+
+    private void Add(Key key, Sprite sprite, PixelImage? picture)
+    {
+        var e = new Entry
+        {
+            Key = key, LastUsed = frame, Picture = picture,
+            Recipe = picture is null ? sprite.VectorRecipe ?? Placeholder(sprite) : null,
+        };
+        entries[key] = e;
+        if (!byPath.TryGetValue(key.Path, out var list)) byPath[key.Path] = list = new List<Entry>();
+        list.Add(e);
+        queued.Add(e);
+        Pump();
+    }
+
+    /// <summary>Uploads finished jobs that are still wanted, drops the rest, and starts waiting jobs on free workers.</summary>
+    private void Pump()
+    {
+        for (int i = running.Count - 1; i >= 0; i--)
+        {
+            var e = running[i];
+            if (!e.Job!.IsCompleted) continue;
+            running.RemoveAt(i);
+            if (frame - e.LastUsed > StaleFrames) Forget(e);
+            else Upload(e);
+        }
+        for (int i = queued.Count - 1; i >= 0; i--)
+            if (frame - queued[i].LastUsed > StaleFrames) Forget(queued[i]);
+        while (running.Count < Workers && queued.Count > 0)
+        {
+            // The picture asked for last goes first: it is on screen now.
+            int best = 0;
+            for (int i = 1; i < queued.Count; i++)
+                if (queued[i].LastUsed > queued[best].LastUsed) best = i;
+            var e = queued[best];
+            queued.RemoveAt(best);
+            e.Job = Start(e);
+            running.Add(e);
+        }
     }
 
     /// <summary>Waits for every picture being rendered and uploads it (before a screenshot).</summary>
     public void FinishPending()
     {
-        foreach (var (key, e) in entries)
+        if (PendingCount == 0) return;
+        Waits++;
+        while (PendingCount > 0)
         {
-            if (e.Ready || e.Job is null) continue;
-            try { e.Job.Wait(); }
-            catch (AggregateException) { }
-            scratch.Add(key);
+            foreach (var e in running)
+            {
+                try { e.Job!.Wait(); }
+                catch (AggregateException) { }
+                e.LastUsed = Math.Max(e.LastUsed, frame);
+            }
+            foreach (var e in queued) e.LastUsed = Math.Max(e.LastUsed, frame);
+            Pump();
         }
-        foreach (var key in scratch) Upload(key, entries[key]);
-        scratch.Clear();
     }
 
     /// <summary>True while some picture asked for is still being rendered.</summary>
-    public bool HasPending
-    {
-        get
-        {
-            foreach (var e in entries.Values)
-                if (!e.Ready && e.Job != null) return true;
-            return false;
-        }
-    }
+    public bool HasPending => PendingCount > 0;
 
-    private Task<PixelImage> Start(Sprite sprite, int width, int height)
+    private static Task<PixelImage> Start(Entry e)
     {
-        PendingCount++;
-        if (sprite.Recipe is PixelImage picture)
-        {
-            return Task.Run(() =>
-            {
-                var copy = new PixelImage(picture.Width, picture.Height, (byte[])picture.Pixels.Clone());
-                AlphaBleed.Apply(copy.Pixels, copy.Width, copy.Height);
-                return copy;
-            });
-        }
-        Recipe recipe = sprite.VectorRecipe ?? Placeholder(sprite);
+        var picture = e.Picture;
+        var recipe = e.Recipe;
+        var key = e.Key;
         return Task.Run(() =>
         {
-            var image = Rasterizer.Render(recipe, width, height);
+            PixelImage image;
+            if (picture != null)
+            {
+                image = new PixelImage(picture.Width, picture.Height, (byte[])picture.Pixels.Clone());
+            }
+            else
+            {
+                image = Rasterizer.Render(recipe!, key.Width, key.Height);
+            }
             AlphaBleed.Apply(image.Pixels, image.Width, image.Height);
-            return image;
+            return WithGutter(image);
         });
+    }
+
+    /// <summary>
+    /// The picture with a one-pixel border repeating its edge, so smooth filtering at its edge samples its own
+    /// pixels wherever it lies in an atlas page.
+    /// </summary>
+    public static PixelImage WithGutter(PixelImage image)
+    {
+        int w = image.Width, h = image.Height, gw = w + 2;
+        var result = new PixelImage(gw, h + 2);
+        var src = image.Pixels;
+        var dst = result.Pixels;
+        for (int y = -1; y <= h; y++)
+        {
+            int sy = Math.Clamp(y, 0, h - 1);
+            int d = (y + 1) * gw * 4;
+            Buffer.BlockCopy(src, sy * w * 4, dst, d + 4, w * 4);
+            Buffer.BlockCopy(src, sy * w * 4, dst, d, 4);
+            Buffer.BlockCopy(src, (sy * w + w - 1) * 4, dst, d + (w + 1) * 4, 4);
+        }
+        return result;
     }
 
     /// <summary>A sprite without a picture draws as a white rounded rectangle tinted by its image's colour.</summary>
@@ -147,91 +297,182 @@ public sealed class SpriteTextures : IDisposable
         return r;
     }
 
-    private unsafe void Upload(Key key, Entry e)
+    private unsafe void Upload(Entry e)
     {
-        if (e.Ready || e.Job is null) return;
-        PendingCount--;
         PixelImage image;
         try
         {
-            image = e.Job.Result;
+            image = e.Job!.Result;
         }
         catch (AggregateException ex)
         {
-            log.Error($"Sprite {key.Path} could not be drawn at {key.Width}x{key.Height}: {ex.InnerException?.Message}");
-            image = new PixelImage(1, 1);
+            log.Error($"Sprite {e.Key.Path} could not be drawn at {e.Key.Width}x{e.Key.Height}: {ex.InnerException?.Message}");
+            image = WithGutter(new PixelImage(1, 1));
         }
         e.Job = null;
+        e.Recipe = null;
+        e.Picture = null;
+        e.W = image.Width;
+        e.H = image.Height;
+        var page = Place(e);
         fixed (byte* p = image.Pixels)
         {
-            var img = new Image
-            {
-                Data = p, Width = image.Width, Height = image.Height, Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            e.Texture = Raylib.LoadTextureFromImage(img);
+            Raylib.UpdateTextureRec(page.Texture, new Rectangle(e.X, e.Y, e.W, e.H), p);
         }
-        Raylib.SetTextureFilter(e.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(e.Texture, TextureWrap.Clamp);
+        float tw = page.Texture.Width, th = page.Texture.Height;
+        e.Texture = new SpriteTexture(page.Texture.Id, (e.X + 1) / tw, (e.Y + 1) / th, (e.X + e.W - 1) / tw, (e.Y + e.H - 1) / th);
+        e.Page = page;
         e.Ready = true;
-        e.Bytes = (long)image.Width * image.Height * 4;
-        totalBytes += e.Bytes;
+        TexturesMade++;
+        if (byPath.TryGetValue(e.Key.Path, out var sizes) && sizes.Exists(o => o != e && o.Ready)) ResizesMade++;
     }
 
-    private bool Nearest(string path, int width, int height, out Texture2D texture)
+    /// <summary>A place for the picture: on an atlas page with room, a new page, or a texture of its own.</summary>
+    private Page Place(Entry e)
     {
-        texture = default;
-        if (!byPath.TryGetValue(path, out var keys)) return false;
-        long best = long.MaxValue;
-        bool found = false;
-        foreach (var k in keys)
+        if (e.W <= MaxPagedSize && e.H <= MaxPagedSize)
         {
-            var e = entries[k];
-            if (!e.Ready) continue;
-            long d = Math.Abs((long)k.Width - width) + Math.Abs((long)k.Height - height);
-            if (d < best)
+            foreach (var p in pages)
+                if (!p.Standalone && p.Packer.TryAdd(e.W, e.H, out e.X, out e.Y)) return p;
+            if (PagedCount() < MaxPages)
             {
-                best = d;
-                texture = e.Texture;
-                found = true;
+                var page = NewPage(PageSize, PageSize, standalone: false);
+                if (page.Packer.TryAdd(e.W, e.H, out e.X, out e.Y)) return page;
             }
         }
-        if (found)
+        var own = NewPage(e.W, e.H, standalone: true);
+        own.Packer.TryAdd(e.W, e.H, out e.X, out e.Y);
+        return own;
+    }
+
+    private int PagedCount()
+    {
+        int n = 0;
+        foreach (var p in pages)
+            if (!p.Standalone) n++;
+        return n;
+    }
+
+    private unsafe Page NewPage(int w, int h, bool standalone)
+    {
+        var page = new Page { Packer = new ShelfPacker(w, h), Standalone = standalone };
+        uint id = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        page.Texture = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(page.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(page.Texture, TextureWrap.Clamp);
+        if (!standalone)
         {
-            foreach (var k in keys)
-                if (entries[k].Ready && entries[k].Texture.Id == texture.Id) entries[k].LastUsed = frame;
+            // A white corner for untextured quads.
+            page.Packer.TryAdd(4, 4, out int x, out int y);
+            var pixels = new byte[4 * 4 * 4];
+            Array.Fill(pixels, (byte)255);
+            fixed (byte* p = pixels) Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, 4, 4), p);
+            if (white.Id == 0 || white.Id == Rlgl.GetTextureIdDefault())
+                white = new SpriteTexture(id, (x + 2f) / w, (y + 2f) / h, (x + 2f) / w, (y + 2f) / h);
         }
-        return found;
+        pages.Add(page);
+        totalBytes += (long)w * h * 4;
+        return page;
+    }
+
+    private void Use(Entry e)
+    {
+        if (e.Page is { Standalone: false } page && page.Texture.Id != white.Id)
+        {
+            float x = 2f / page.Texture.Width, y = 2f / page.Texture.Height;
+            white = new SpriteTexture(page.Texture.Id, x, y, x, y);
+        }
+    }
+
+    private bool Nearest(string path, int width, int height, out SpriteTexture texture)
+    {
+        texture = default;
+        if (!byPath.TryGetValue(path, out var sizes)) return false;
+        Entry? best = null;
+        long bestDistance = long.MaxValue;
+        foreach (var e in sizes)
+        {
+            if (!e.Ready) continue;
+            long d = Math.Abs((long)e.Key.Width - width) + Math.Abs((long)e.Key.Height - height);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = e;
+            }
+        }
+        if (best is null) return false;
+        best.LastUsed = frame;
+        Use(best);
+        texture = best.Texture;
+        return true;
     }
 
     private void Evict()
     {
-        // Pictures unused for a minute go; past the budget, those unused for two seconds go too.
-        long old = totalBytes > BudgetBytes ? 120 : 3600;
-        foreach (var (key, e) in entries)
-            if (e.Ready && frame - e.LastUsed > old) scratch.Add(key);
-        foreach (var key in scratch) Release(key);
+        // Pictures unused for a minute go; a picture's other sizes go after ten seconds (a tween that loops
+        // keeps the few it passes through); past the budget, pictures unused for two seconds go too.
+        foreach (var e in entries.Values)
+        {
+            if (!e.Ready) continue;
+            long idle = frame - e.LastUsed;
+            bool others = byPath[e.Key.Path].Count > 1;
+            if (idle > 3600 || (others && idle > 600) || (totalBytes > BudgetBytes && idle > 120)) scratch.Add(e);
+        }
+        foreach (var e in scratch) Release(e);
         scratch.Clear();
+        foreach (var (key, w) in wanted)
+            if (w.Last < frame - 1) scratchKeys.Add(key);
+        foreach (var key in scratchKeys) wanted.Remove(key);
+        scratchKeys.Clear();
+        // Empty pages go, but one.
+        for (int i = pages.Count - 1; i >= 0; i--)
+        {
+            var p = pages[i];
+            bool empty = p.Standalone ? p.Packer.Count == 0 : p.Packer.Count <= 1;
+            if (empty && (p.Standalone || PagedCount() > 1)) DropPage(p);
+        }
     }
 
-    private void Release(Key key)
+    private void DropPage(Page p)
     {
-        var e = entries[key];
-        Raylib.UnloadTexture(e.Texture);
-        totalBytes -= e.Bytes;
-        entries.Remove(key);
-        if (byPath.TryGetValue(key.Path, out var list))
+        if (white.Id == p.Texture.Id) white = default;
+        Rlgl.UnloadTexture(p.Texture.Id);
+        totalBytes -= (long)p.Texture.Width * p.Texture.Height * 4;
+        pages.Remove(p);
+    }
+
+    private void Release(Entry e)
+    {
+        if (e.Page is { } page)
         {
-            list.Remove(key);
-            if (list.Count == 0) byPath.Remove(key.Path);
+            page.Packer.Remove(e.X, e.Y, e.W);
+            if (page.Standalone) DropPage(page);
+        }
+        Forget(e);
+    }
+
+    private void Forget(Entry e)
+    {
+        entries.Remove(e.Key);
+        queued.Remove(e);
+        if (byPath.TryGetValue(e.Key.Path, out var list))
+        {
+            list.Remove(e);
+            if (list.Count == 0) byPath.Remove(e.Key.Path);
         }
     }
 
     public void Dispose()
     {
-        FinishPending();
-        foreach (var e in entries.Values)
-            if (e.Ready) Raylib.UnloadTexture(e.Texture);
+        foreach (var e in running)
+        {
+            try { e.Job!.Wait(); }
+            catch (AggregateException) { }
+        }
+        running.Clear();
+        queued.Clear();
+        foreach (var p in pages) Rlgl.UnloadTexture(p.Texture.Id);
+        pages.Clear();
         entries.Clear();
         byPath.Clear();
         totalBytes = 0;

@@ -3,7 +3,7 @@ using System.Numerics;
 
 namespace QB.Desktop.Scripting;
 
-public enum ScriptVerb { Wait, Press, Move, Release, Tap, Drag, KeyBack, Type, Shot, Dump, Quit }
+public enum ScriptVerb { Wait, Press, Move, Release, Tap, Drag, Merge, Report, KeyBack, Type, Shot, Dump, Memory, Quit }
 
 /// <summary>One line of a development script.</summary>
 public sealed record ScriptCommand(int Line, ScriptVerb Verb)
@@ -15,18 +15,41 @@ public sealed record ScriptCommand(int Line, ScriptVerb Verb)
 }
 
 /// <summary>A line the script reader could not understand.</summary>
-public sealed class ScriptException(int line, string message) : Exception($"line {line}: {message}")
+public sealed class ScriptException(int line, string message) : Exception(line > 0 ? $"line {line}: {message}" : message)
 {
     public int Line { get; } = line;
 }
 
 /// <summary>
 /// Reads a script: one command a line, <c>#</c> starts a comment. Lines: <c>wait SECONDS</c>, <c>press X Y</c>,
-/// <c>move X Y</c>, <c>release X Y</c>, <c>tap PATH</c>, <c>drag C,R C,R ...</c>, <c>key back</c>, <c>type TEXT</c>, <c>shot FILE</c>,
-/// <c>dump FILE</c>, <c>quit</c>. The first bad line stops the reading with its number.
+/// <c>move X Y</c>, <c>release X Y</c>, <c>tap PATH</c>, <c>drag C,R C,R ...</c>, <c>merge</c>, <c>report</c>,
+/// <c>key back</c>, <c>type TEXT</c>, <c>shot FILE</c>, <c>dump FILE</c>, <c>memory</c>, <c>quit</c>. The first bad line stops
+/// the reading with its number.
 /// </summary>
 public static class ScriptParser
 {
+    /// <summary>The largest script read: far more than any hand-written or generated script needs.</summary>
+    public const int MaxBytes = 16 * 1024 * 1024;
+
+    /// <summary>
+    /// Reads a script file as UTF-8, refusing one larger than <see cref="MaxBytes"/> (or endless, as a device that
+    /// never ends) before it can fill the memory.
+    /// </summary>
+    public static string ReadFile(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        var buffer = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        int read;
+        while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            if (buffer.Length + read > MaxBytes)
+                throw new ScriptException(0, $"the script is larger than {MaxBytes / (1024 * 1024)} MiB; it is not read");
+            buffer.Write(chunk, 0, read);
+        }
+        return new System.Text.UTF8Encoding(false).GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+    }
+
     public static List<ScriptCommand> Parse(string text)
     {
         var list = new List<ScriptCommand>();
@@ -84,6 +107,12 @@ public static class ScriptParser
                     }
                     return new ScriptCommand(number, ScriptVerb.Drag) { Cells = cells };
                 }
+            case "merge":
+                if (args.Length != 0) throw new ScriptException(number, "merge takes nothing after it");
+                return new ScriptCommand(number, ScriptVerb.Merge);
+            case "report":
+                if (args.Length != 0) throw new ScriptException(number, "report takes nothing after it");
+                return new ScriptCommand(number, ScriptVerb.Report);
             case "key":
                 if (args.Length != 1 || !args[0].Equals("back", StringComparison.OrdinalIgnoreCase))
                     throw new ScriptException(number, "the only key is \"key back\"");
@@ -95,9 +124,10 @@ public static class ScriptParser
             case "dump":
                 if (rest.Length == 0) throw new ScriptException(number, $"{verb} needs a file");
                 return new ScriptCommand(number, verb == "shot" ? ScriptVerb.Shot : ScriptVerb.Dump) { Argument = rest };
+            case "memory":
             case "quit":
-                if (args.Length != 0) throw new ScriptException(number, "quit takes nothing after it");
-                return new ScriptCommand(number, ScriptVerb.Quit);
+                if (args.Length != 0) throw new ScriptException(number, $"{verb} takes nothing after it");
+                return new ScriptCommand(number, verb == "quit" ? ScriptVerb.Quit : ScriptVerb.Memory);
             default:
                 throw new ScriptException(number, $"unknown command \"{verb}\"");
         }

@@ -81,8 +81,12 @@ public sealed class ScriptRunner
             case ScriptVerb.Tap:
                 {
                     var o = scene.Find(c.Argument) ?? throw new ScriptException(c.Line, $"no object at \"{c.Argument}\"");
+                    // A finger can press only what is on the screen.
                     if (!o.ActiveInHierarchy) throw new ScriptException(c.Line, $"\"{c.Argument}\" is not active");
+                    if (!QB.Engine.Hosting.SceneDump.IsVisible(o)) throw new ScriptException(c.Line, $"\"{c.Argument}\" is hidden");
                     var p = o.WorldRect.Center;
+                    if (Math.Abs(p.X) > scene.CanvasSize.X / 2f || Math.Abs(p.Y) > scene.CanvasSize.Y / 2f)
+                        throw new ScriptException(c.Line, $"\"{c.Argument}\" is off the screen, at {p.X:0},{p.Y:0}");
                     input.PointerDown(p);
                     if (!Steps(1)) return false;
                     input.PointerUp(p);
@@ -92,23 +96,13 @@ public sealed class ScriptRunner
                 {
                     var board = scene.FindComponentOfType<GameManager>()
                         ?? throw new ScriptException(c.Line, "drag needs the main board, which does not exist yet");
-                    var points = new List<System.Numerics.Vector2>();
-                    foreach (var (col, row) in c.Cells)
-                    {
-                        var anchor = board.GetCellAnchor(col, row)
-                            ?? throw new ScriptException(c.Line, $"the board has no cell {col},{row}");
-                        points.Add(new System.Numerics.Vector2(anchor.Position.X, anchor.Position.Y));
-                    }
-                    input.PointerDown(points[0]);
-                    if (!Steps(1)) return false;
-                    for (int i = 1; i < points.Count; i++)
-                    {
-                        input.PointerMove(points[i]);
-                        if (!Steps(1)) return false;
-                    }
-                    input.PointerUp(points[^1]);
-                    return Steps(1);
+                    return DragThrough(c, board, c.Cells);
                 }
+            case ScriptVerb.Merge:
+                return Merge(c);
+            case ScriptVerb.Report:
+                log.Info(Report(scene));
+                return true;
             case ScriptVerb.KeyBack:
                 // Held for one step, as a finger on the device's back key would be.
                 input.KeyDown(Key.Back);
@@ -132,11 +126,100 @@ public sealed class ScriptRunner
                     throw new ScriptException(c.Line, $"could not write {c.Argument}: {e.Message}");
                 }
                 return true;
+            case ScriptVerb.Memory:
+                log.Info($"Memory: {QB.Desktop.Dev.ProcessMemory.Describe()}");
+                return true;
             case ScriptVerb.Quit:
                 return false;
             default:
                 return true;
         }
+    }
+
+    /// <summary>Drags the first chain of three touching blocks of one level it finds, once the board takes a touch.</summary>
+    private bool Merge(ScriptCommand c)
+    {
+        var board = host.Scene.FindComponentOfType<GameManager>()
+            ?? throw new ScriptException(c.Line, "merge needs the main board, which does not exist yet");
+        // The board may not take a touch yet (still dealing, a layer over it): try again until a merge starts.
+        for (int waited = 0; ; waited++)
+        {
+            if (waited > GameClock.ToSteps(10)) throw new ScriptException(c.Line, "the board took no merge for 10 s");
+            if (board.touchLock || !SaveDataManager.IsSettled(board.allBlock))
+            {
+                if (!Steps(1)) return false;
+                continue;
+            }
+            if (!DragChain(c, board)) return false;
+            if (board.turnEndProgress || !SaveDataManager.IsSettled(board.allBlock)) return true;
+        }
+    }
+
+    private bool DragChain(ScriptCommand c, GameManager board)
+    {
+        var chain = FindChain(board) ?? throw new ScriptException(c.Line, "no chain of three on the board");
+        return DragThrough(c, board, chain.Select(b => (b.data.posX, b.data.posY)).ToList());
+    }
+
+    /// <summary>A finger down on the first cell, a step on each of the others, up on the last.</summary>
+    private bool DragThrough(ScriptCommand c, GameManager board, IReadOnlyList<(int Column, int Row)> cells)
+    {
+        var points = new List<System.Numerics.Vector2>();
+        foreach (var (col, row) in cells)
+        {
+            var anchor = board.GetCellAnchor(col, row)
+                ?? throw new ScriptException(c.Line, $"the board has no cell {col},{row}");
+            points.Add(new System.Numerics.Vector2(anchor.Position.X, anchor.Position.Y));
+        }
+        var input = InputSystem.Of(host.Scene);
+        input.PointerDown(points[0]);
+        if (!Steps(1)) return false;
+        for (int i = 1; i < points.Count; i++)
+        {
+            input.PointerMove(points[i]);
+            if (!Steps(1)) return false;
+        }
+        input.PointerUp(points[^1]);
+        return Steps(1);
+    }
+
+    private static List<Block>? FindChain(GameManager board)
+    {
+        var at = new Dictionary<(int, int), Block>();
+        foreach (var b in board.allBlock)
+            if (b.active && b.data.type == QB.Enum.BlockType.NORMAL && !b.IsWild && b.data.level is > 0 and < 14)
+                at[(b.data.posX, b.data.posY)] = b;
+        (int, int)[] steps = [(1, 0), (-1, 0), (0, 1), (0, -1)];
+        foreach (var (cell, first) in at.OrderBy(e => e.Key.Item2).ThenBy(e => e.Key.Item1))
+            foreach (var (dx, dy) in steps)
+            {
+                var c2 = (cell.Item1 + dx, cell.Item2 + dy);
+                if (!at.TryGetValue(c2, out var second) || second.data.level != first.data.level) continue;
+                foreach (var (ex, ey) in steps)
+                {
+                    var c3 = (c2.Item1 + ex, c2.Item2 + ey);
+                    if (c3 == cell || !at.TryGetValue(c3, out var third) || third.data.level != first.data.level) continue;
+                    return [first, second, third];
+                }
+            }
+        return null;
+    }
+
+    /// <summary>
+    /// One line of what the player has now: "report score=S high=H coins=C gauge=G board=L,L,..." with the board's
+    /// levels row by row from the top ("board=-" while it is not at rest).
+    /// </summary>
+    public static string Report(Scene scene)
+    {
+        var g = scene.FindComponentOfType<QB.Data.GlobalData>();
+        var wallet = scene.FindComponentOfType<AssetManager>();
+        var board = scene.FindComponentOfType<GameManager>();
+        string cells = "-";
+        if (board != null && board.allBlock.Count >= 25 && SaveDataManager.IsSettled(board.allBlock))
+            cells = string.Join(",", board.allBlock.OrderBy(b => b.data.posY).ThenBy(b => b.data.posX)
+                .Select(b => b.data.level.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"report score={g?.CurrentScore ?? 0} high={g?.HighScore ?? 0} coins={wallet?.GetCoin() ?? 0} gauge={wallet?.GetHeartEnough() ?? 0:0.###} board={cells}");
     }
 
     private bool Steps(int n)

@@ -73,7 +73,7 @@ public sealed class DesktopGamesService : IGamesService
         var root = scene.CreateObject(ScreenName);
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingLayer = SortingLayer;
-        root.Size = new Vector2(DrawList.CanvasWidth, DrawList.CanvasHeight);
+        root.Size = scene.CanvasSize;
         Box(root, "Dim", Vector2.Zero, root.Size).AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.7f);
         var panel = Box(root, "Panel", new Vector2(0, -10), new Vector2(660, 1180));
         panel.AddComponent<Image>().Color = Color.FromRgb(0x26304A);

@@ -27,7 +27,7 @@ public sealed class WindowCapture : IScreenCapture
     {
         var picture = window.CaptureCanvas();
         captures++;
-        return new Sprite("capture/" + captures, new Vector2(DrawList.CanvasWidth, DrawList.CanvasHeight), picture);
+        return new Sprite("capture/" + captures, window.Scene.CanvasSize, picture);
     }
 
     public void CaptureToFile(string path)

@@ -11,6 +11,14 @@ public sealed class SceneOptions
     public DateTime WallClockStart { get; init; } = new(2026, 1, 5, 12, 0, 0, DateTimeKind.Local);
     /// <summary>Desktop: the wall clock follows the system's local time.</summary>
     public bool WallClockFollowsSystem { get; init; }
+    /// <summary>The fixed canvas the scene is drawn on, in canvas units (origin at its centre, y up); a window scales it in.</summary>
+    public Vector2 CanvasSize { get; init; } = new(720f, 1280f);
+
+    /// <summary>
+    /// Work handed to worker threads (the save's write) is waited for before the step goes on, so a stepped run is
+    /// the same whatever the threads' timing. The window turns it off: its frames never wait for a worker.
+    /// </summary>
+    public bool StepWaitsForWorkers { get; init; } = true;
 }
 
 /// <summary>
@@ -37,12 +45,22 @@ public sealed class Scene
         Clock = new GameClock();
         WallClock = new WallClock(Clock, options.WallClockStart, options.WallClockFollowsSystem);
         Random = new GameRandom(options.Seed);
+        CanvasSize = options.CanvasSize;
         Scheduler = new Scheduler(this);
+        StepWaitsForWorkers = options.StepWaitsForWorkers;
         Tweens = new TweenManager(this);
         MainThread = new MainThreadQueue();
         Log = new Logger();
+        MainThreadId = Environment.CurrentManagedThreadId;
         current = this;
     }
+
+    /// <summary>
+    /// The thread that made the scene and steps it. Game state belongs to it; answers from other threads wait in
+    /// <see cref="MainThread"/>. (The window builds the game on a worker while it opens, so "the thread running
+    /// now" is not always this one during the build.)
+    /// </summary>
+    public int MainThreadId { get; }
 
     /// <summary>The scene the calling thread works on (the last one made or stepped on it).</summary>
     public static Scene Current => current ?? throw new InvalidOperationException("No scene is current on this thread.");
@@ -52,12 +70,17 @@ public sealed class Scene
     public void MakeCurrent() => current = this;
 
     public GameClock Clock { get; }
+    /// <summary>The canvas the scene is drawn on and pointer positions are mapped to.</summary>
+    public Vector2 CanvasSize { get; }
     public WallClock WallClock { get; }
     public GameRandom Random { get; }
     public Scheduler Scheduler { get; }
     public TweenManager Tweens { get; }
     public MainThreadQueue MainThread { get; }
     public Logger Log { get; }
+
+    /// <summary>See <see cref="SceneOptions.StepWaitsForWorkers"/>.</summary>
+    public bool StepWaitsForWorkers { get; }
     public StepPhase Phase { get; private set; }
     public bool IsQuitting { get; private set; }
 
@@ -251,11 +274,18 @@ public sealed class Scene
         if (RethrowErrors) throw new InvalidOperationException($"{where} failed", e);
     }
 
+    /// <summary>
+    /// Runs first when the scene quits, while every component is still live (the game's last save gathers its state
+    /// here, before any quit hook has shut a manager down).
+    /// </summary>
+    public event Action? BeforeQuit;
+
     /// <summary>Runs every live component's quit hook once; afterwards the scene is quitting.</summary>
     public void Quit()
     {
         if (IsQuitting) return;
         current = this;
+        Guard(() => BeforeQuit?.Invoke(), "BeforeQuit");
         foreach (var c in live.ToArray())
         {
             if (c.IsDestroyed) continue;

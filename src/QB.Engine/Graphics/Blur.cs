@@ -5,9 +5,9 @@ internal static class Blur
 {
     public static void Box3(float[] v, int w, int h, int r)
     {
-        float[] tmp = System.Buffers.ArrayPool<float>.Shared.Rent(Math.Max(w, h));
-        float[] sums = System.Buffers.ArrayPool<float>.Shared.Rent(w);
-        float[] src = System.Buffers.ArrayPool<float>.Shared.Rent(w * h);
+        float[] tmp = RasterBuffers.Floats.Rent(Math.Max(w, h));
+        float[] sums = RasterBuffers.Floats.Rent(w);
+        float[] src = RasterBuffers.Floats.Rent(w * h);
         float inv = 1f / (2 * r + 1);
         for (int pass = 0; pass < 3; pass++)
         {
@@ -48,8 +48,8 @@ internal static class Blur
                 }
             }
         }
-        System.Buffers.ArrayPool<float>.Shared.Return(src);
-        System.Buffers.ArrayPool<float>.Shared.Return(sums);
-        System.Buffers.ArrayPool<float>.Shared.Return(tmp);
+        RasterBuffers.Floats.Return(src);
+        RasterBuffers.Floats.Return(sums);
+        RasterBuffers.Floats.Return(tmp);
     }
 }

@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace QB.Engine.Graphics;
 
 /// <summary>
@@ -43,16 +41,16 @@ public static class Rasterizer
         {
             W = w;
             H = h;
-            px = ArrayPool<float>.Shared.Rent(w * h * 4);
+            px = RasterBuffers.Floats.Rent(w * h * 4);
             Array.Clear(px, 0, w * h * 4);
         }
 
         public void Release()
         {
-            ArrayPool<float>.Shared.Return(px);
+            RasterBuffers.Floats.Return(px);
             while (clips.Count > 0)
             {
-                ArrayPool<float>.Shared.Return(clips.Pop().Values);
+                RasterBuffers.Floats.Return(clips.Pop().Values);
             }
         }
 
@@ -76,7 +74,7 @@ public static class Rasterizer
                         PushClip(Outline(c.Shape, m, 0, StrokeCap.Round));
                         break;
                     case PopClipOp:
-                        if (clips.Count > 0) ArrayPool<float>.Shared.Return(clips.Pop().Values);
+                        if (clips.Count > 0) RasterBuffers.Floats.Return(clips.Pop().Values);
                         break;
                 }
             }
@@ -194,7 +192,7 @@ public static class Rasterizer
         /// <summary>The accumulated area as coverage values 0..1, one per cell (for blurs and clip masks).</summary>
         private float[] Materialize(Area a)
         {
-            float[] cov = ArrayPool<float>.Shared.Rent(a.W * a.H);
+            float[] cov = RasterBuffers.Floats.Rent(a.W * a.H);
             for (int y = 0; y < a.H; y++)
             {
                 float s = 0;
@@ -365,8 +363,8 @@ public static class Rasterizer
                 }
                 float inv = 1f / f;
                 int cols = Math.Max(0, x1 - x0);
-                int[] c0 = ArrayPool<int>.Shared.Rent(cols), c1 = ArrayPool<int>.Shared.Rent(cols);
-                float[] tx = ArrayPool<float>.Shared.Rent(cols);
+                int[] c0 = RasterBuffers.Ints.Rent(cols), c1 = RasterBuffers.Ints.Rent(cols);
+                float[] tx = RasterBuffers.Floats.Rent(cols);
                 for (int i = 0; i < cols; i++)
                 {
                     float gx = (x0 + i + 0.5f) * inv - 0.5f - a.X;
@@ -396,19 +394,19 @@ public static class Rasterizer
                         px[p + 3] = sa * k + px[p + 3] * ia;
                     }
                 }
-                ArrayPool<int>.Shared.Return(c0);
-                ArrayPool<int>.Shared.Return(c1);
-                ArrayPool<float>.Shared.Return(tx);
+                RasterBuffers.Ints.Return(c0);
+                RasterBuffers.Ints.Return(c1);
+                RasterBuffers.Floats.Return(tx);
             }
             finally
             {
-                ArrayPool<float>.Shared.Return(cov);
+                RasterBuffers.Floats.Return(cov);
             }
         }
 
         private void PushClip(List<Polyline> polys)
         {
-            var values = ArrayPool<float>.Shared.Rent(W * H);
+            var values = RasterBuffers.Floats.Rent(W * H);
             Array.Clear(values, 0, W * H);
             int x0 = 0, y0 = 0, x1 = 0, y1 = 0;
             if (Accumulate(polys, 0) is Area a)

@@ -27,6 +27,12 @@ public sealed class HeadlessHostOptions
 
     /// <summary>Also write the log to the console.</summary>
     public bool EchoLog { get; init; }
+
+    /// <summary>See <see cref="SceneOptions.StepWaitsForWorkers"/> (a benchmark of the main thread's own work turns it off).</summary>
+    public bool StepWaitsForWorkers { get; init; } = true;
+
+    /// <summary>More places the log goes, attached before the platform stand-ins read their files.</summary>
+    public IReadOnlyList<ILogSink> Sinks { get; init; } = [];
 }
 
 /// <summary>
@@ -48,11 +54,13 @@ public sealed class HeadlessHost : IDisposable
         {
             Seed = options.Seed,
             WallClockStart = options.WallClockStart ?? new SceneOptions().WallClockStart,
+            StepWaitsForWorkers = options.StepWaitsForWorkers,
         };
         Scene = new Scene(sceneOptions) { RethrowErrors = options.RethrowErrors };
         Log = new LogCapture();
         Scene.Log.AddSink(Log);
         if (options.EchoLog) Scene.Log.AddSink(new ConsoleLogSink());
+        foreach (var sink in options.Sinks) Scene.Log.AddSink(sink);
 
         ownsDataDirectory = options.DataDirectory is null;
         DataDirectory = options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "qb-host-" + Guid.NewGuid().ToString("N"));

@@ -55,22 +55,53 @@ public sealed class ConsoleLogSink : ILogSink
     }
 }
 
-/// <summary>Appends lines to a text file.</summary>
+/// <summary>
+/// Appends lines to a text file. A file that stops taking lines (a full disk, a device that refuses writes) switches
+/// the sink off with one line on standard error; the game goes on without it.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter writer;
+    private readonly string path;
+    private readonly TextWriter? stderr;
 
-    public FileLogSink(string path)
+    public FileLogSink(string path, TextWriter? stderr = null)
     {
+        this.path = path;
+        this.stderr = stderr;
         var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         writer = new StreamWriter(path, append: true) { AutoFlush = true };
     }
 
-    public void Write(LogLevel level, string message) =>
-        writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} [{level}] {message}");
+    /// <summary>False once a write failed; no further line is tried.</summary>
+    public bool Working { get; private set; } = true;
 
-    public void Dispose() => writer.Dispose();
+    public void Write(LogLevel level, string message)
+    {
+        if (!Working) return;
+        try
+        {
+            writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} [{level}] {message}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            Working = false;
+            (stderr ?? Console.Error).WriteLine($"The log file {path} cannot be written ({e.Message}); logging to it stops.");
+        }
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            writer.Dispose();
+        }
+        catch (IOException)
+        {
+            // The last lines could not be flushed; the sink already said so, or the disk just filled.
+        }
+    }
 }
 
 /// <summary>Keeps every line, for tests to assert on verbatim.</summary>

@@ -48,7 +48,20 @@ public sealed class LocalGamesService : IGamesService
     public LocalGamesService(string statePath, PlatformDispatcher dispatcher)
     {
         this.dispatcher = dispatcher;
-        state = new StateFile(statePath, dispatcher.Scene.Log);
+        // Achievement steps and scores come several to a turn: the file is written when the game flushes it (once a
+        // turn, with the save's cloud copy) and at the quit.
+        state = new StateFile(statePath, dispatcher.Scene.Log) { Deferred = true };
+        dispatcher.Scene.SetService(new StateFlushOnQuit(state));
+    }
+
+    /// <summary>Writes the stand-in's file if it changed since the last write.</summary>
+    public void FlushState() => state.Flush();
+
+    private sealed class StateFlushOnQuit(StateFile file) : IStepSystem
+    {
+        public void BeforeFixedStep() { }
+        public void AfterStep() { }
+        public void OnQuit() => file.Flush();
     }
 
     public ServiceScript SignInScript { get; } = new();
@@ -84,7 +97,7 @@ public sealed class LocalGamesService : IGamesService
                     {
                         state.Root["playerId"] = "player-" + Guid.NewGuid().ToString("N")[..12];
                         state.Root["idToken"] = "token-" + Guid.NewGuid().ToString("N");
-                        state.Save();
+                        state.WriteNow();
                     }
                     IsSignedIn = true;
                     onDone(true, "");

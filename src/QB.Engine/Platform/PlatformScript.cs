@@ -142,9 +142,10 @@ internal sealed class StateFile
         if (!File.Exists(Path)) return new JsonObject();
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(Path)) is JsonObject o) return o;
+            // Counting the members reads them all, so a member named twice shows here rather than later.
+            if (JsonNode.Parse(File.ReadAllText(Path)) is JsonObject o && o.Count >= 0) return o;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or ArgumentException)
         {
             log.Warning($"Platform state file unreadable, starting afresh: {Path} ({e.Message})");
             return new JsonObject();
@@ -174,7 +175,33 @@ internal sealed class StateFile
         return made;
     }
 
+    /// <summary>
+    /// A deferred file keeps its changes in memory until <see cref="Flush"/> (or the scene's quit): a service that
+    /// changes it many times in a moment writes it once.
+    /// </summary>
+    public bool Deferred { get; init; }
+
+    private bool dirty;
+
     public void Save()
+    {
+        if (Deferred)
+        {
+            dirty = true;
+            return;
+        }
+        WriteNow();
+    }
+
+    /// <summary>Writes a deferred file's changes, if it has any.</summary>
+    public void Flush()
+    {
+        if (!dirty) return;
+        dirty = false;
+        WriteNow();
+    }
+
+    public void WriteNow()
     {
         try
         {

@@ -74,6 +74,9 @@ public sealed class PlatformServices
         return this;
     }
 
+    /// <summary>Writes the local stand-ins' state files that keep their changes in memory (the games service's).</summary>
+    public void FlushStateFiles() => Local.GamesService.FlushState();
+
     public static PlatformServices Of(Scene scene) => scene.Service<PlatformServices>();
     public static PlatformServices Current => Of(Scene.Current);
 }

@@ -68,9 +68,6 @@ public struct HitTarget
 /// </summary>
 public sealed class DrawList
 {
-    public const float CanvasWidth = 720f;
-    public const float CanvasHeight = 1280f;
-
     private readonly List<DrawCommand> commands = new();
     private readonly List<HitTarget> hits = new();
     private int sequence;

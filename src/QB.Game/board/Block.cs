@@ -521,7 +521,7 @@ public class Block : Component, IChainCell<Block>
                     if (data.level > 2)
                     {
                         SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.LevelUp, BBState.Main, 0.5f);
-                        ScreenManager.Of(Scene).Show("LevelUpPopup", "Main");
+                        ScreenManager.Of(Scene).Show(ScreenNames.LevelUpPopup, ScreenNames.Main);
                         LevelUpPopup.Instance?.SetLevelUpPopup(data.level);
                     }
                 }
@@ -615,9 +615,7 @@ public class Block : Component, IChainCell<Block>
         float end = 0.35f;
         if (template != null && SceneSingleton<ObjectPool>.Instance is { } pool)
         {
-            copy = pool.GetObject(template);
-            copy.SetParent(group);
-            copy.LocalScale = Vector2.One;
+            copy = pool.Spawn(template, group);
             copy.LocalPosition = Vector3.Zero;
             copy.SetActive(true);
             // The skin's own animation (whatever is set on its first track) plays once; the flourish lasts as long.
@@ -655,11 +653,12 @@ public class Block : Component, IChainCell<Block>
         if (Boost) amount *= 2;
         var effects = SceneSingleton<EffectManager>.Instance;
         effects?.ShowEffect(Object.Position, "AddBlockCoinEffect", null);
-        Scene.Scheduler.After(0.8f, Credit(() =>
+        PendingCredit credit = SaveDataManager.Promise(new SaveCredit(Coins: amount), () =>
         {
             SceneSingleton<MainUI>.Instance?.AddCoin(amount);
             SceneSingleton<EffectManager>.Instance?.AddCoinTextEffect(amount);
-        }));
+        });
+        Scene.Scheduler.After(0.8f, credit.Land);
         effects?.ShowEffect(Object.Position, "CoinEffectUp", null);
     }
 
@@ -668,10 +667,10 @@ public class Block : Component, IChainCell<Block>
     {
         if (Boost) value *= 2f;
         SceneSingleton<EffectManager>.Instance?.ShowEffect(Object.Position, "AddBlockGaugeEffect", null);
-        Scene.Scheduler.After(0.8f, Credit(() => SceneSingleton<AssetManager>.Instance?.AddHeartEnough(value)));
+        // Counted in every save until it lands, and saved as it lands.
+        PendingCredit credit = SaveDataManager.Promise(new SaveCredit(Gauge: value), () => SceneSingleton<AssetManager>.Instance?.AddHeartEnough(value));
+        Scene.Scheduler.After(0.8f, credit.Land);
     }
-
-    private static Action Credit(Action credit) => SceneSingleton<MainUI>.Instance?.Credit(credit) ?? credit;
 
     // ---- the shared fall and refill rules see a block as a board cell ----------------------------------------
 

@@ -24,9 +24,7 @@ public static class BoardCells
         for (int y = 0; y < rows; y++)
             for (int x = 0; x < columns; x++)
             {
-                var copy = pool.GetObject(template);
-                copy.SetParent(parent);
-                copy.LocalScale = new Vector2(scale, scale);
+                var copy = pool.Spawn(template, parent, scale);
                 if (copy.GetComponent<T>() is not { } cell)
                 {
                     Log.Warning("The cell template " + template.Name + " has no " + typeof(T).Name);

@@ -24,9 +24,9 @@ public class BoostManager : SceneSingleton<BoostManager>
 
     private static GlobalData? Data => SceneSingleton<GlobalData>.Instance;
 
-    private static TimeSpan AdTime => Data?.BOOST_AD_TIME ?? TimeSpan.FromMinutes(10);
+    private static TimeSpan AdTime => Data?.BOOST_AD_TIME ?? Tuning.BoostAdTime;
 
-    private static TimeSpan AdCool => Data?.BOOST_AD_COOL ?? TimeSpan.FromMinutes(30);
+    private static TimeSpan AdCool => Data?.BOOST_AD_COOL ?? Tuning.BoostAdCool;
 
     public bool CheckBoostActive() => boostActive;
 

@@ -92,9 +92,9 @@ public class ComboManager : SceneSingleton<ComboManager>
     /// <summary>The screens that pause the combo while they show, by element name and category.</summary>
     private static readonly (string Name, string Category)[] PausingScreens =
     {
-        ("LevelUpPopup", "Main"),
-        ("OneButtonPopup", "Main"),
-        ("Tutorial", "Layout"),
+        (ScreenNames.LevelUpPopup, ScreenNames.Main),
+        (ScreenNames.OneButtonPopup, ScreenNames.Main),
+        (ScreenNames.Tutorial, ScreenNames.Layout),
     };
 
     private float dpComboBaseY;
@@ -209,7 +209,7 @@ public class ComboManager : SceneSingleton<ComboManager>
     private bool IsHeldByScreen()
     {
         ScreenManager screens = ScreenManager.Of(Scene);
-        if (screens.IsVisible("LevelUpPopup", "Main"))
+        if (screens.IsVisible(ScreenNames.LevelUpPopup, ScreenNames.Main))
             return true;
         if (!screenPause)
             return false;
@@ -263,7 +263,7 @@ public class ComboManager : SceneSingleton<ComboManager>
 
     private void EndCombo()
     {
-        int boardSize = Data?.BOARD_SIZE ?? 5;
+        int boardSize = Data?.BOARD_SIZE ?? Tuning.BoardSize;
         SceneSingleton<GPGSManager>.Instance?.SendLeaderBoard(boardSize == 5 ? "COMBO_5X5" : "COMBO_6X6", comboNow);
 
         if (comboNow >= COMBO_MIN)
@@ -276,7 +276,9 @@ public class ComboManager : SceneSingleton<ComboManager>
             if (reward != null)
             {
                 long coins = reward.RewardCoin;
-                Scene.Tweens.DelayedCall(0.8f, () => PayComboReward(coins), this);
+                // The combo's coins are counted in every save until they land.
+                PendingCredit credit = SaveDataManager.Promise(new SaveCredit(Coins: coins), () => PayComboReward(coins));
+                Scene.Tweens.DelayedCall(0.8f, credit.Land, this);
             }
             else
             {
@@ -456,9 +458,7 @@ public class ComboManager : SceneSingleton<ComboManager>
         ObjectPool? pool = SceneSingleton<ObjectPool>.Instance;
         if (pool is null)
             return;
-        SceneObject copy = pool.GetObject(addComboEffectTemplate);
-        copy.SetParent(effectParent ?? target.Parent);
-        copy.LocalScale = Vector2.One;
+        SceneObject copy = pool.Spawn(addComboEffectTemplate, effectParent ?? target.Parent);
         copy.Position = target.Position;
         copy.SetActive(true);
         copy.GetComponent<ComboMoveFade>()?.StartMove(comboNow);
@@ -558,7 +558,7 @@ public class ComboManager : SceneSingleton<ComboManager>
         rewardButton.OnClick.AddListener(() =>
         {
             b.SetActive(false);
-            ScreenManager.Of(Scene).Show("GachaPopup", "Main");
+            ScreenManager.Of(Scene).Show(ScreenNames.GachaPopup, ScreenNames.Main);
             GachaPopup.Instance?.OpenPopupComboReward();
         });
 

@@ -45,6 +45,7 @@ public class ComboMoveFade : Component
         if (circle != null)
             circle.Object.LocalScale = Vector2.Zero;
         b.Value = count.ToString(CultureInfo.InvariantCulture);
+        a.GetComponent<QBTextForm>()?.RefreshText(); // a pop-up made after the last language change
         a.Alpha = 1f;
         b.Alpha = 1f;
         float size = Math.Min(1.5f + 0.02f * count, 3.5f);

@@ -27,8 +27,6 @@ public class ControlManager : SceneSingleton<ControlManager>
     private static GameManager? Game => SceneSingleton<GameManager>.Instance;
     private static MainUI? Main => SceneSingleton<MainUI>.Instance;
 
-    private static readonly string[] CoveringLayouts = { "ReviewGroup", "PhotoMode", "Tutorial" };
-
     /// <summary>True when the pointer is over a block other than the last one found, which becomes <see cref="select"/>.</summary>
     public bool CastRay() => CheckHit(BoardTouch.Hit(Scene));
 
@@ -61,10 +59,11 @@ public class ControlManager : SceneSingleton<ControlManager>
             }
             else if (select == swapItem)
             {
+                // The same block twice disarms Change; like every disarm it brings back the panel of a dead board.
                 activeItem2 = false;
                 ItemSelectCancel();
                 game?.ShowAllBlock(false, false);
-                Main?.HideUseItemView();
+                Main?.ItemSelectCancel(false);
             }
             else
             {
@@ -85,9 +84,7 @@ public class ControlManager : SceneSingleton<ControlManager>
     }
 
     /// <summary>While another screen covers the board, touches do nothing.</summary>
-    private bool IsBoardCovered() => ScreenManager.Of(Scene).AnyVisible(static e =>
-        (e.Category == "Main" && e.ElementName != "Main")
-        || (e.Category == "Layout" && Array.IndexOf(CoveringLayouts, e.ElementName) >= 0));
+    private bool IsBoardCovered() => ScreenCover.Board.IsShowing(ScreenManager.Of(Scene));
 
     /// <summary>A drag step onto a newly touched block.</summary>
     public void TouchMove()

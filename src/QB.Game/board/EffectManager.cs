@@ -78,9 +78,7 @@ public class EffectManager : SceneSingleton<EffectManager>
         }
         var pool = SceneSingleton<ObjectPool>.Instance;
         if (pool is null) return null;
-        var copy = pool.GetObject(template);
-        copy.SetParent(parent ?? effectParent ?? Object);
-        copy.LocalScale = Vector2.One;
+        var copy = pool.Spawn(template, parent ?? effectParent ?? Object);
         copy.Position = pos;
         PlaceOnLayer(copy);
         copy.SetActive(true);
@@ -190,9 +188,7 @@ public class EffectManager : SceneSingleton<EffectManager>
         var parent = icon?.Parent?.Parent;
         var pool = SceneSingleton<ObjectPool>.Instance;
         if (parent is null || pool is null) return;
-        var copy = pool.GetObject(coinIncome);
-        copy.SetParent(parent);
-        copy.LocalScale = Vector2.One;
+        var copy = pool.Spawn(coinIncome, parent);
         PlaceOnLayer(copy);
         copy.SetActive(true);
         copy.GetComponent<CoinIncome>()?.StartEffect(n);

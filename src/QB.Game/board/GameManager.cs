@@ -65,7 +65,7 @@ public class GameManager : SceneSingleton<GameManager>
     private static GlobalData? Global => SceneSingleton<GlobalData>.Instance;
     private static MainUI? Main => SceneSingleton<MainUI>.Instance;
     private static ControlManager? Control => SceneSingleton<ControlManager>.Instance;
-    private int BoardSize => Global?.BOARD_SIZE ?? 5;
+    private int BoardSize => Global?.BOARD_SIZE ?? Tuning.BoardSize;
 
     public GameManager() => Chain = new MergeChain<Block>(new MainChainRules(this));
 
@@ -81,8 +81,7 @@ public class GameManager : SceneSingleton<GameManager>
     private void EnsureBound()
     {
         if (blockParent != null && !blockParent.IsDestroyed) return;
-        // The main screen is looked up, not made: a board may be built before its screen exists.
-        var root = uiParent ?? Scene.FindComponentOfType<MainUI>(true)?.uiParent ?? Scene.Find("UI");
+        var root = uiParent ?? SceneSingleton<MainUI>.Instance?.uiParent ?? Scene.Find("UI");
         Bind(root);
     }
 
@@ -370,7 +369,7 @@ public class GameManager : SceneSingleton<GameManager>
         else if (hasEx && !g.ExTTView) lesson = t => t.SetExTTStart();
         else if (hasReward && !g.RewardTTView) lesson = t => t.SetRewardTTStart();
         if (lesson is null) return;
-        ScreenManager.Of(Scene).Show("Tutorial", "Layout");
+        ScreenManager.Of(Scene).Show(ScreenNames.Tutorial, ScreenNames.Layout);
         if (SceneSingleton<TutorialUI>.Instance is { } tutorial)
         {
             tutorial.StartBasic();
@@ -389,6 +388,15 @@ public class GameManager : SceneSingleton<GameManager>
             stage.OpenGameClear();
             return false;
         }
+        bool found = HasMoveLeft();
+        blockA = gameOver.blockA >= 0 ? allBlock[gameOver.blockA] : null;
+        if (SceneSingleton<PeopleManager>.Instance is { } people) people.activeRewardCount = found;
+        return !found;
+    }
+
+    /// <summary>The search for a move alone, on the board as it stands: no stage goal, no people, nothing kept.</summary>
+    public bool HasMoveLeft()
+    {
         int n = allBlock.Count;
         gameOver.Begin(BoardSize, n);
         for (int i = 0; i < n; i++)
@@ -396,10 +404,7 @@ public class GameManager : SceneSingleton<GameManager>
             var d = allBlock[i].data;
             gameOver.SetCell(i, d.posX, d.posY, d.level, d.type);
         }
-        bool found = gameOver.FindMove();
-        blockA = gameOver.blockA >= 0 ? allBlock[gameOver.blockA] : null;
-        if (SceneSingleton<PeopleManager>.Instance is { } people) people.activeRewardCount = found;
-        return !found;
+        return gameOver.FindMove();
     }
 
     // ---- queries ---------------------------------------------------------------------------------------------
@@ -551,7 +556,7 @@ public class GameManager : SceneSingleton<GameManager>
     public void UseItemUpgrade(Block? target)
     {
         if (target is null || IsBoardBusy()) return;
-        int cap = Global?.ITEM_UPGRADE_MAX_LEVEL ?? 10;
+        int cap = Global?.ITEM_UPGRADE_MAX_LEVEL ?? Tuning.ItemUpgradeMaxLevel;
         if (target.IsWild || target.data.type == BlockType.EX)
         {
             Log.Info("ex block");
@@ -584,7 +589,7 @@ public class GameManager : SceneSingleton<GameManager>
     /// <summary>Level numbers on every block; with the Upgrade item armed only the blocks it can raise show theirs.</summary>
     public void ShowAllBlock(bool isShow, bool upgradeItem)
     {
-        int cap = Global?.ITEM_UPGRADE_MAX_LEVEL ?? 10;
+        int cap = Global?.ITEM_UPGRADE_MAX_LEVEL ?? Tuning.ItemUpgradeMaxLevel;
         foreach (var block in allBlock)
             block.ShowLevel(isShow && !(upgradeItem && block.data.level > cap));
     }
@@ -649,13 +654,13 @@ public class GameManager : SceneSingleton<GameManager>
         yield return new WaitForSeconds(0.3f);
 
         var g = Global;
-        var row = DataUtil.GetRandomRewardAssetId(g?.REWARD_BLOCK_RRID ?? 1301);
+        var row = DataUtil.GetRandomRewardAssetId(g?.REWARD_BLOCK_RRID ?? Tuning.RewardBlockRrid);
         if (row is null) Log.Warning("Reward block cashed in without a reward row; no reward is granted");
         else
         {
             int count = Scene.Random.Range(row.CountMin, row.CountMax + 1);
             AccountRequest.AddLogAsset(AssetLogType.RewardBlock, row.Currency, count, 0, _ => { });
-            ScreenManager.Of(Scene).Show("OneButtonPopup", "Main");
+            ScreenManager.Of(Scene).Show(ScreenNames.OneButtonPopup, ScreenNames.Main);
             OneButtonPopup.Instance?.SetRewardPopup((int)AssetType.CURRENCY, (long)row.Currency, count);
             OneButtonPopup.Instance?.FixPopupTitle("GetRewardTitle");
             SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.OneButton, BBState.Main, 0.5f);

@@ -187,9 +187,7 @@ public sealed class MergeChain<TCell> where TCell : class, IChainCell<TCell>
         var pool = SceneSingleton<ObjectPool>.Instance;
         if (pool is null || Rules.LineTemplate is not { } template) return;
         var prev = Cells[^2];
-        var copy = pool.GetObject(template);
-        copy.SetParent(Rules.LineParent);
-        copy.LocalScale = new Vector2(Rules.SegmentScale, Rules.SegmentScale);
+        var copy = pool.Spawn(template, Rules.LineParent, Rules.SegmentScale);
         copy.Position = (prev.Object.Position + cell.Object.Position) / 2f;
         if (copy.GetComponent<BlockLine>() is not { } line) return;
         line.SetLineHorizon(prev.CellY == cell.CellY);
@@ -288,9 +286,7 @@ public sealed class MergeChain<TCell> where TCell : class, IChainCell<TCell>
     {
         var pool = SceneSingleton<ObjectPool>.Instance;
         if (pool is null || Rules.JointTemplate is not { } template) return;
-        var copy = pool.GetObject(template);
-        copy.SetParent(segment);
-        copy.LocalScale = Vector2.One;
+        var copy = pool.Spawn(template, segment);
         copy.Position = at.Object.Position;
         copy.SetActive(true);
         if (copy.GetComponent<LineConnector>() is not { } joint) return;

@@ -139,7 +139,7 @@ public class MissionForm : Component
             cancelButton.OnClick.RemoveAllListeners();
             cancelButton.OnClick.AddListener(() =>
             {
-                ScreenManager.Of(Scene).Show("TwoButtonPopup", "Main");
+                ScreenManager.Of(Scene).Show(ScreenNames.TwoButtonPopup, ScreenNames.Main);
                 TwoButtonPopup.Instance?.SetMissionCancel(this, index);
                 SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.TwoButton, BBState.SideMenu, 0.5f);
             });
@@ -166,7 +166,7 @@ public class MissionForm : Component
         int count = uData.RewardCount;
 
         SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.OneButton, BBState.SideMenu, 0.5f);
-        ScreenManager.Of(Scene).Show("OneButtonPopup", "Main");
+        ScreenManager.Of(Scene).Show(ScreenNames.OneButtonPopup, ScreenNames.Main);
         OneButtonPopup.Instance?.SetRewardPopup((int)AssetType.CURRENCY, assetId, count);
         AccountRequest.AddLogAsset(AssetLogType.Mission, (CurrencyType)assetId, count, 0, null);
         AccountRequest.AddLogMission(missionId, true, null);
@@ -203,7 +203,7 @@ public class MissionForm : Component
     {
         if (uData is null)
             return;
-        TimeSpan cool = SceneSingleton<GlobalData>.Instance?.MISSION_COOLTIME ?? TimeSpan.FromHours(2);
+        TimeSpan cool = SceneSingleton<GlobalData>.Instance?.MISSION_COOLTIME ?? Tuning.MissionCoolTime;
         TimeSpan left = uData.waitStartTime + cool - Now;
         if (left <= TimeSpan.Zero)
         {

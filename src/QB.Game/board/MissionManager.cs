@@ -185,10 +185,10 @@ public class MissionManager : SceneSingleton<MissionManager>
     /// <summary>The completion notice; a main screen without one gets it built under its root.</summary>
     private MissionNotice? Notice()
     {
-        MissionNotice? notice = Scene.FindComponentOfType<MissionNotice>();
+        MissionNotice? notice = SceneSingleton<MissionNotice>.Instance;
         if (notice is null && SceneSingleton<MainUI>.Instance?.uiParent is { } ui)
             notice = MissionLayout.BuildNotice(ui);
-        return notice ?? SceneSingleton<MissionNotice>.Instance;
+        return notice;
     }
 
     private static int AddClamped(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);

@@ -8,11 +8,9 @@ using QB.Util;
 /// The notice that slides in when a mission reaches its goal; it hides itself after a few seconds, and a tap on
 /// it opens the side menu.
 /// </summary>
+[Screen]
 public class MissionNotice : SceneSingleton<MissionNotice>
 {
-    public const string ElementName = "MissionNotice";
-    public const string ElementCategory = "Layout";
-
     public Image? missionIcon;
     public QBTextForm? missionDesc;
     public Button? button;
@@ -45,7 +43,7 @@ public class MissionNotice : SceneSingleton<MissionNotice>
             return;
         }
         waiting = null;
-        ScreenManager.Of(Scene).Show(ElementName, ElementCategory);
+        ScreenManager.Of(Scene).Show(ScreenNames.MissionNotice, ScreenNames.Layout);
         if (missionIcon != null)
         {
             missionIcon.Sprite = QBUtil.GetMissionIcon(type);
@@ -66,7 +64,7 @@ public class MissionNotice : SceneSingleton<MissionNotice>
     {
         dt = 0f;
         open = false;
-        ScreenManager.Of(Scene).Hide(ElementName, ElementCategory);
+        ScreenManager.Of(Scene).Hide(ScreenNames.MissionNotice, ScreenNames.Layout);
     }
 
     protected override void FixedUpdate()
@@ -81,7 +79,7 @@ public class MissionNotice : SceneSingleton<MissionNotice>
         }
         if (!open)
             return;
-        float limit = SceneSingleton<GlobalData>.Instance?.MISSION_NOTICE_TIME ?? 5;
+        float limit = SceneSingleton<GlobalData>.Instance?.MISSION_NOTICE_TIME ?? Tuning.MissionNoticeTime;
         if (dt > limit)
             HideMissionNotice();
         dt += GameClock.DeltaTime;
@@ -93,7 +91,7 @@ public class MissionNotice : SceneSingleton<MissionNotice>
             return;
         SoundManager.PlaySfx("sfx_interface_button_standard");
         ScreenManager screens = ScreenManager.Of(Scene);
-        screens.Hide(ElementName, ElementCategory);
-        screens.Show("SideMenuPopup", "Main");
+        screens.Hide(ScreenNames.MissionNotice, ScreenNames.Layout);
+        screens.Show(ScreenNames.SideMenuPopup, ScreenNames.Main);
     }
 }

@@ -60,9 +60,7 @@ public class PeopleManager : SceneSingleton<PeopleManager>
     {
         var pool = SceneSingleton<ObjectPool>.Instance;
         if (pool is null || peopleTemplate is null) return null;
-        var copy = pool.GetObject(peopleTemplate);
-        copy.SetParent(Parent);
-        copy.LocalScale = Vector2.One;
+        var copy = pool.Spawn(peopleTemplate, Parent);
         copy.Position = Vector3.Zero;
         var person = copy.GetComponent<People>();
         if (person is null) return null;
@@ -101,10 +99,8 @@ public class PeopleManager : SceneSingleton<PeopleManager>
             var template = Resources.LoadTemplate(RewardTemplatePath) ?? PeopleTemplates.Reward;
             var pool = SceneSingleton<ObjectPool>.Instance;
             if (pool is null) return;
-            var bubble = pool.GetObject(template);
-            bubble.SetParent(person.Object);
+            var bubble = pool.Spawn(template, person.Object);
             bubble.LocalPosition = Vector3.Zero;
-            bubble.LocalScale = Vector2.One;
             bubble.SetActive(true);
             bubble.GetComponent<PeopleReward>()?.SetReward(Scene.Random.Range(0, 2) == 0);
         }
@@ -166,8 +162,6 @@ public class PeopleManager : SceneSingleton<PeopleManager>
     /// <summary>True when a screen covers the board, so a bubble tap must not count.</summary>
     internal static bool ScreenCoversBoard(Scene scene)
     {
-        var screens = ScreenManager.Of(scene);
-        return screens.AnyVisible(static e => e.Category == "Main" && e.ElementName != "Main")
-            || screens.IsVisible("ReviewGroup", "Layout") || screens.IsVisible("PhotoMode", "Layout");
+        return ScreenCover.Bubble.IsShowing(ScreenManager.Of(scene));
     }
 }

@@ -49,8 +49,8 @@ public class PeopleReward : Component
     public void GetPeopleReward()
     {
         var g = Global;
-        long coins = g?.PEOPLE_REWARD_COIN ?? 100;
-        long hearts = g?.PEOPLE_REWARD_HEART_POINT ?? 1;
+        long coins = g?.PEOPLE_REWARD_COIN ?? Tuning.PeopleRewardCoin;
+        long hearts = g?.PEOPLE_REWARD_HEART_POINT ?? Tuning.PeopleRewardHeartPoint;
         var touch = touchImg?.Object;
         if (touch != null)
         {

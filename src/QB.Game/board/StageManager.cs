@@ -67,7 +67,7 @@ public class StageManager : SceneSingleton<StageManager>
         nowFreeMode = true;
         gameClearOpened = false;
         gameClearPending = false;
-        ScreenManager.Of(Scene).Hide("NetworkProgress", "Main");
+        ScreenManager.Of(Scene).Hide(ScreenNames.NetworkProgress, ScreenNames.Main);
     }
 
     /// <summary>Opens the first chapter for a player without chapter rows; runs once.</summary>
@@ -187,9 +187,9 @@ public class StageManager : SceneSingleton<StageManager>
     {
         if (Scene.FindComponentOfType<GameManager>() is { } board && board.IsBoardBusy())
             return false;
-        if (Scene.FindComponentOfType<MainUI>() is { creditsInFlight: > 0 })
+        if (SceneSingleton<MainUI>.Instance is { creditsInFlight: > 0 })
             return false;
-        return !ScreenManager.Of(Scene).IsVisible("LevelUpPopup", "Main");
+        return !ScreenManager.Of(Scene).IsVisible(ScreenNames.LevelUpPopup, ScreenNames.Main);
     }
 
     protected override void FixedUpdate()

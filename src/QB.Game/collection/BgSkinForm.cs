@@ -51,7 +51,7 @@ public class BgSkinForm : Component
             return;
         }
         if (bgImage != null) bgImage.Sprite = sprite;
-        int all = SceneSingleton<GlobalData>.Instance?.MAX_BLOCK_LEVEL ?? 14;
+        int all = SceneSingleton<GlobalData>.Instance?.MAX_BLOCK_LEVEL ?? Tuning.MaxBlockLevel;
         if (skinCount < all)
         {
             isLock = true;

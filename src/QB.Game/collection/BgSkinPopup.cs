@@ -54,9 +54,7 @@ public class BgSkinPopup : PopupBase
         {
             foreach (ThemeData row in themes)
             {
-                SceneObject copy = pool.GetObject(bgFormTemplate);
-                copy.SetParent(formParent);
-                copy.LocalScale = System.Numerics.Vector2.One;
+                SceneObject copy = pool.Spawn(bgFormTemplate, formParent);
                 copy.SetActive(true);
                 copy.GetComponent<Button>()?.OnClick.RemoveAllListeners();
                 BgSkinForm? form = copy.GetComponent<BgSkinForm>();
@@ -127,7 +125,7 @@ public class BgSkinPopup : PopupBase
     {
         SceneSingleton<SaveDataManager>.Instance?.SaveData();
         SoundManager.PlaySfx("sfx_interface_button_back");
-        Screens.Hide("BgSkinPopup", "Main");
+        Screens.Hide(ScreenNames.BgSkinPopup, ScreenNames.Main);
         frameCall?.Kill();
         closeCall?.Kill();
         closeCall = Scene.Tweens.DelayedCall(0.5f, () =>
@@ -140,13 +138,13 @@ public class BgSkinPopup : PopupBase
     private void OnBlockSkinButton()
     {
         SoundManager.PlaySfx("sfx_interface_close");
-        Screens.Hide("BgSkinPopup", "Main");
+        Screens.Hide(ScreenNames.BgSkinPopup, ScreenNames.Main);
         frameCall?.Kill();
         closeCall?.Kill();
         closeCall = Scene.Tweens.DelayedCall(0.5f, () =>
         {
             HideBgSkinList();
-            Screens.Show("BlockSkinPopup", "Main");
+            Screens.Show(ScreenNames.BlockSkinPopup, ScreenNames.Main);
             BlockSkinPopup.Instance?.RedrawBlockLevelList();
             SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.BlockSkin, BBState.Main, 0.5f);
         }, this);

@@ -82,6 +82,12 @@ public class BlockSkinPopup : PopupBase
     /// <summary>Every showing of the screen brings its three parts in and draws the right list.</summary>
     protected override void OnInAnimationsStart() => OpenPopupLeftAnimation();
 
+    /// <summary>
+    /// The skins worn are saved whenever the screen has gone, whichever way it was left: its close button, the
+    /// back key, the store banner or the background chooser.
+    /// </summary>
+    protected override void OnOutAnimationsFinished() => SceneSingleton<SaveDataManager>.Instance?.SaveData();
+
     public void OpenBlockSkinPopup()
     {
         SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.BlockSkin, BBState.Main, 0.5f);
@@ -95,9 +101,9 @@ public class BlockSkinPopup : PopupBase
         // A close still finishing would take the new cells away.
         closeCall?.Kill();
         closeCall = null;
-        Screens.Show("SkinPopupLeft", "Layout");
-        Screens.Show("SkinPopupRight", "Layout");
-        Screens.Show("SkinPopupTop", "Layout");
+        Screens.Show(ScreenNames.SkinPopupLeft, ScreenNames.Layout);
+        Screens.Show(ScreenNames.SkinPopupRight, ScreenNames.Layout);
+        Screens.Show(ScreenNames.SkinPopupTop, ScreenNames.Layout);
         RedrawBlockSkinList(selectLevel, true);
         if (!isRefreshLanguage)
         {
@@ -184,9 +190,7 @@ public class BlockSkinPopup : PopupBase
         {
             foreach (BlockData skin in skins)
             {
-                SceneObject copy = pool.GetObject(blockFormTemplate);
-                copy.SetParent(skinListParent);
-                copy.LocalScale = System.Numerics.Vector2.One;
+                SceneObject copy = pool.Spawn(blockFormTemplate, skinListParent);
                 copy.SetActive(true);
                 BlockSkinForm? form = copy.GetComponent<BlockSkinForm>();
                 if (form is null) continue;
@@ -308,17 +312,17 @@ public class BlockSkinPopup : PopupBase
 
     private void HideParts()
     {
-        Screens.Hide("SkinPopupRight", "Layout");
-        Screens.Hide("SkinPopupLeft", "Layout");
-        Screens.Hide("SkinPopupTop", "Layout");
-        Screens.Hide("BlockSkinPopup", "Main");
+        Screens.Hide(ScreenNames.SkinPopupRight, ScreenNames.Layout);
+        Screens.Hide(ScreenNames.SkinPopupLeft, ScreenNames.Layout);
+        Screens.Hide(ScreenNames.SkinPopupTop, ScreenNames.Layout);
+        Screens.Hide(ScreenNames.BlockSkinPopup, ScreenNames.Main);
     }
 
     private void OnStoreBanner()
     {
         bool boost = Data?.UserBuyProductList.Contains(BoostBannerItem) ?? false;
         HideParts();
-        Screens.Show("ShopPopup", "Main");
+        Screens.Show(ScreenNames.ShopPopup, ScreenNames.Main);
         ShopPopup.Instance?.OpenShopPopup(boost ? ShopPopup.BoostTab : ShopPopup.ThemeTab);
     }
 
@@ -329,15 +333,15 @@ public class BlockSkinPopup : PopupBase
         closeCall?.Kill();
         closeCall = Scene.Tweens.DelayedCall(0.5f, () =>
         {
-            Screens.Show("BgSkinPopup", "Main");
+            Screens.Show(ScreenNames.BgSkinPopup, ScreenNames.Main);
             BgSkinPopup.Instance?.RedrawBgSkinList();
             ReturnCells();
         }, this);
     }
 
+    /// <summary>The close button and the back key; the save follows when the screen has gone.</summary>
     public void Close()
     {
-        SceneSingleton<SaveDataManager>.Instance?.SaveData();
         SoundManager.PlaySfx("sfx_interface_close");
         HideParts();
         closeCall?.Kill();

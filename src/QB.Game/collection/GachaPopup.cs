@@ -86,7 +86,7 @@ public class GachaPopup : PopupBase
     private static BackButtonManager? BackKey => SceneSingleton<BackButtonManager>.Instance;
     private bool TutorialOpen => Tutorial is { tutorialOpen: true };
     private long Coins => Wallet?.GetCoin() ?? 0;
-    private int Cost => Data?.GACHA_COIN_COST ?? 1000;
+    private int Cost => Data?.GACHA_COIN_COST ?? Tuning.GachaCoinCost;
     private int GachaPoints => Wallet?.GetGachaPoint() ?? 0;
 
     protected override void Awake()
@@ -295,7 +295,8 @@ public class GachaPopup : PopupBase
         if (gauge != null)
         {
             Scene.Tweens.Kill(gauge);
-            gauge.TweenFill(value / (float)MileageMax, 0.3f);
+            // Points a gift pushed past the top fill the gauge, no further.
+            gauge.TweenFill(Math.Clamp(value / (float)MileageMax, 0f, 1f), 0.3f);
         }
         if (gaugeValue != null)
             gaugeValue.Value = value.ToString(CultureInfo.InvariantCulture) + "/" + MileageMax.ToString(CultureInfo.InvariantCulture);
@@ -307,7 +308,7 @@ public class GachaPopup : PopupBase
     {
         SceneObject? back = gaugeIcon?.FindChild("Back");
         if (back is null) return;
-        if (GachaPoints == MileageMax)
+        if (GachaPoints >= MileageMax)
         {
             if (back.ActiveSelf) return;
             back.SetActive(true);
@@ -375,12 +376,12 @@ public class GachaPopup : PopupBase
     /// </summary>
     private string? PickKind(bool reStart)
     {
-        if (GachaPoints == MileageMax)
+        if (GachaPoints >= MileageMax)
             return KindMileage;
         if ((Data?.GachaUpgradeCount ?? 0) > 4 && Scene.Random.Range(0, 9) == 0)
         {
             BackKey?.SetStateDelay(BBState.TwoButton, BBState.Gacha_Ready, 0.5f);
-            Screens.Show("TwoButtonPopup", "Main");
+            Screens.Show(ScreenNames.TwoButtonPopup, ScreenNames.Main);
             TwoButtonPopup.Instance?.SetGachaUpgrade(reStart);
             return null;
         }
@@ -789,7 +790,8 @@ public class GachaPopup : PopupBase
             if (wallet.GetGachaPoint() >= MileageMax)
             {
                 // A full gauge is spent only by the draw made with its weights; any other draw keeps it full.
-                if (drawKind == KindMileage) wallet.SetGachaPoint(0);
+                // Points beyond the top (a gift can bring them) stay for the next gauge.
+                if (drawKind == KindMileage) wallet.SetGachaPoint(wallet.GetGachaPoint() - MileageMax);
             }
             else
             {
@@ -1035,15 +1037,10 @@ public class GachaPopup : PopupBase
             if (SceneSingleton<BgmTitle>.Instance is { } jukebox) jukebox.bgmOn = true;
             BgmTitle.PlayGlobalBgm();
         }
-        Screens.Hide("GachaPopup", "Main");
-        Screens.Show("BottomButtonGroup", "Layout");
-        if (SceneSingleton<MainUI>.Instance is not { gameOverUiActive: true })
-        {
-            Screens.Show("TopInfoGroup", "Layout");
-            Screens.Show("TopLeftButton", "Layout");
-            Screens.Show("TopRightButton", "Layout");
+        Screens.Hide(ScreenNames.GachaPopup, ScreenNames.Main);
+        HudGroups.Show(Scene);
+        if (!HudGroups.GameOverShowing)
             SceneSingleton<AdManager>.Instance?.ShowInterstitial();
-        }
     }
 
     /// <summary>The screen's coin counter follows the wallet.</summary>

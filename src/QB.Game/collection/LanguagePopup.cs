@@ -57,7 +57,7 @@ public class LanguagePopup : PopupBase
             button.OnClick.AddListener(() =>
             {
                 Confirm();
-                ScreenManager.Of(Scene).Hide("LanguagePopup", "Main");
+                ScreenManager.Of(Scene).Hide(ScreenNames.LanguagePopup, ScreenNames.Main);
             });
         }
         if (xButton != null)
@@ -103,7 +103,10 @@ public class LanguagePopup : PopupBase
         return o;
     }
 
-    /// <summary>OK: the chosen language becomes the game's, and every text is redrawn in it.</summary>
+    /// <summary>
+    /// OK: the chosen language becomes the game's, every text is redrawn in it, and it is saved at once, as every
+    /// other setting is, so the next start speaks it too.
+    /// </summary>
     public void Confirm()
     {
         GlobalData? data = SceneSingleton<GlobalData>.Instance;
@@ -111,6 +114,7 @@ public class LanguagePopup : PopupBase
             data.SelectLanguage = selectLanguage;
         SideMenuPopup.Instance?.RedrawLanguageButtonText();
         RefreshCurrentLanguage();
+        SceneSingleton<SaveDataManager>.Instance?.SaveData();
     }
 
     /// <summary>The close button and the back key: the choice is dropped.</summary>
@@ -118,7 +122,7 @@ public class LanguagePopup : PopupBase
     {
         selectLanguage = SceneSingleton<GlobalData>.Instance?.SelectLanguage ?? QBLanguage.KR;
         SoundManager.PlaySfx("sfx_interface_button_back");
-        ScreenManager.Of(Scene).Hide("LanguagePopup", "Main");
+        ScreenManager.Of(Scene).Hide(ScreenNames.LanguagePopup, ScreenNames.Main);
     }
 
     public void SelectButton(QBLanguage language)

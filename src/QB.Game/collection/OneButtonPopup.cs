@@ -104,11 +104,15 @@ public class OneButtonPopup : PopupBase
     }
 
     /// <summary>A plain message: a title and a centred text.</summary>
-    public void SetPopupText(string titleKey, string descKey)
+    public void SetPopupText(string titleKey, string descKey) => SetPopupText(titleKey, descKey, "");
+
+    /// <summary>A plain message whose text takes one value (a file name, a count) in place of its "{0}".</summary>
+    public void SetPopupText(string titleKey, string descKey, string argument)
     {
         SetParts(desc: false, descCenter: true, reward: false, coupon: false, couponDesc: false);
         title?.SetText(titleKey);
-        description2?.SetText(descKey);
+        if (argument.Length > 0) description2?.SetStrFormat1(descKey, argument);
+        else description2?.SetText(descKey);
         BindClose(button);
         BindClose(xButton);
         SoundManager.PlaySfx("sfx_interface_open");
@@ -120,7 +124,7 @@ public class OneButtonPopup : PopupBase
     /// </summary>
     public static void ShowOfflineNotice(Scene scene)
     {
-        ScreenManager.Of(scene).Show("OneButtonPopup", "Main");
+        ScreenManager.Of(scene).Show(ScreenNames.OneButtonPopup, ScreenNames.Main);
         Instance?.SetPopupText("Notice_Title", "Notice_Offline");
         SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.OneButton, BBState.SideMenu, 0.5f);
     }
@@ -211,6 +215,6 @@ public class OneButtonPopup : PopupBase
     {
         SceneSingleton<ComboManager>.Instance?.SetPause(false);
         SoundManager.PlaySfx("sfx_interface_button_back");
-        ScreenManager.Of(Scene).Hide("OneButtonPopup", "Main");
+        ScreenManager.Of(Scene).Hide(ScreenNames.OneButtonPopup, ScreenNames.Main);
     }
 }

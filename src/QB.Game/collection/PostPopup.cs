@@ -91,9 +91,7 @@ public class PostPopup : PopupBase
         {
             foreach (UserPost post in posts)
             {
-                SceneObject row = pool.GetObject(postTemplate);
-                row.SetParent(postParent);
-                row.LocalScale = System.Numerics.Vector2.One;
+                SceneObject row = pool.Spawn(postTemplate, postParent);
                 row.SetActive(true);
                 PostForm? form = row.GetComponent<PostForm>();
                 if (form is null) continue;
@@ -121,7 +119,7 @@ public class PostPopup : PopupBase
     public void Close()
     {
         SoundManager.PlaySfx("sfx_interface_close");
-        Screens.Hide("PostPopup", "Main");
+        Screens.Hide(ScreenNames.PostPopup, ScreenNames.Main);
     }
 
     // ---- receiving -----------------------------------------------------------------------------------------
@@ -187,7 +185,7 @@ public class PostPopup : PopupBase
                 continue;
             GrantPost(post, withMessage: false);
         }
-        Screens.Show("OneButtonPopup", "Main");
+        Screens.Show(ScreenNames.OneButtonPopup, ScreenNames.Main);
         OneButtonPopup.Instance?.SetPopupText("Post_Title", "Post_GetInfo");
         AfterGrant();
     }
@@ -206,7 +204,7 @@ public class PostPopup : PopupBase
             case AssetType.CURRENCY:
                 if (withMessage)
                 {
-                    screens.Show("OneButtonPopup", "Main");
+                    screens.Show(ScreenNames.OneButtonPopup, ScreenNames.Main);
                     OneButtonPopup.Instance?.SetRewardPopup((int)AssetType.CURRENCY, post.AssetID, post.AssetCount);
                     OneButtonPopup.Instance?.FixPopupTitle("Post_Title");
                     shown = true;
@@ -226,7 +224,7 @@ public class PostPopup : PopupBase
             case AssetType.THEME:
                 if (withMessage)
                 {
-                    screens.Show("OneButtonPopup", "Main");
+                    screens.Show(ScreenNames.OneButtonPopup, ScreenNames.Main);
                     OneButtonPopup.Instance?.SetPopupText("Post_Title", "Post_Get");
                     shown = true;
                 }
@@ -268,7 +266,7 @@ public class PostPopup : PopupBase
             OneButtonPopup? dialog = OneButtonPopup.Instance;
             if (response.IsSuccess)
             {
-                Screens.Show("OneButtonPopup", "Main");
+                Screens.Show(ScreenNames.OneButtonPopup, ScreenNames.Main);
                 dialog?.SetPopupText("Coupon_Title", "Notice_Coupon_Get");
                 BackKey?.SetStateDelay(BBState.OneButton, BBState.SideMenu, 0.5f);
                 return;
@@ -294,11 +292,11 @@ public class PostPopup : PopupBase
     private void Send(Action<Action<HttpResponse>> request, Action<HttpResponse> onAnswer)
     {
         requestWait = true;
-        Screens.Show("NetworkProgress", "Main");
+        Screens.Show(ScreenNames.NetworkProgress, ScreenNames.Main);
         request(response =>
         {
             requestWait = false;
-            Screens.Hide("NetworkProgress", "Main");
+            Screens.Hide(ScreenNames.NetworkProgress, ScreenNames.Main);
             onAnswer(response);
         });
     }

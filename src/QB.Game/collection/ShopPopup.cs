@@ -133,6 +133,6 @@ public class ShopPopup : PopupBase
     {
         SoundManager.PlaySfx("sfx_interface_close");
         HudGroups.Show(Scene);
-        ScreenManager.Of(Scene).Hide("ShopPopup", "Main");
+        ScreenManager.Of(Scene).Hide(ScreenNames.ShopPopup, ScreenNames.Main);
     }
 }

@@ -53,7 +53,7 @@ public class ShopProductForm : Component
         }
         if (IsBuyOnce(info) && data.UserBuyProductList.Contains(storeItemCode))
         {
-            Screens.Show("OneButtonPopup", "Main");
+            Screens.Show(ScreenNames.OneButtonPopup, ScreenNames.Main);
             OneButtonPopup.Instance?.SetPopupText("Menu_Shop", "PurchaseAlreadyTxt");
             SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.OneButton, BBState.Shop, 0.5f);
             return;
@@ -61,7 +61,7 @@ public class ShopProductForm : Component
 
         SoundManager.PlaySfx("sfx_interface_button_standard");
         data.purchaseWait = true;
-        Screens.Show("NetworkProgress", "Main");
+        Screens.Show(ScreenNames.NetworkProgress, ScreenNames.Main);
         Scene.Scheduler.After(BuyDelay, () => BuyProduct(items));
     }
 
@@ -87,7 +87,7 @@ public class ShopProductForm : Component
             GlobalData? data = Data;
             if (data != null && !data.UserBuyProductList.Contains(storeItemCode))
                 data.UserBuyProductList.Add(storeItemCode);
-            Screens.Show("OneButtonPopup", "Main");
+            Screens.Show(ScreenNames.OneButtonPopup, ScreenNames.Main);
             OneButtonPopup.Instance?.SetStoreBuyFinishPopup();
             // The note lies over the shop: the back key closes the note first.
             SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.OneButton, BBState.Shop, 0.5f);
@@ -98,7 +98,7 @@ public class ShopProductForm : Component
         finally
         {
             // Whatever a grant met, the shop takes presses again and the overlay goes.
-            Screens.Hide("NetworkProgress", "Main");
+            Screens.Hide(ScreenNames.NetworkProgress, ScreenNames.Main);
             if (Data is { } data) data.purchaseWait = false;
         }
         SceneSingleton<SaveDataManager>.Instance?.SaveData();

@@ -27,12 +27,12 @@ public class TwoButtonPopup : PopupBase
     public QBTextForm? rButtonText;
     public bool isRefreshLanguage;
 
+    /// <summary>The question configured last is the boost offer: only it shows the boost ad's cool-down.</summary>
+    private bool boostOffer;
+
     private SceneObject? descObject;
     private SceneObject? desc2Object;
     private SceneObject? closeIcon;
-
-    /// <summary>The HUD groups a full screen hides while it covers the board.</summary>
-    private static readonly string[] HudGroups = { "TopInfoGroup", "TopLeftButton", "TopRightButton", "BottomButtonGroup" };
 
     /// <summary>Seconds from "yes" on the quit question to the application quitting.</summary>
     public const float QuitDelay = 2f;
@@ -82,11 +82,22 @@ public class TwoButtonPopup : PopupBase
         then?.Invoke();
     });
 
+    /// <summary>The right button's look: its text or its watch-an-ad face, at full colour.</summary>
     private void SetRightLook(bool ad)
     {
         rButton?.Object.FindChild("Text")?.SetActive(!ad);
         rButton?.Object.FindChild("Ad")?.SetActive(ad);
+        SetRightTint(Color.White);
     }
+
+    private void SetRightTint(Color tint)
+    {
+        var image = rButton?.GetComponent<Image>();
+        if (image != null) image.Color = tint;
+    }
+
+    /// <summary>The right button while the boost ad cools down: dimmed, it shows the time left and waits.</summary>
+    private static readonly Color Waiting = new(0.62f, 0.62f, 0.62f, 1f);
 
     private static void SetLabel(QBTextForm? form, string plain)
     {
@@ -94,12 +105,13 @@ public class TwoButtonPopup : PopupBase
         if (label != null) label.Value = plain;
     }
 
-    private void HideDialog() => ScreenManager.Of(Scene).Hide("TwoButtonPopup", "Main");
+    private void HideDialog() => ScreenManager.Of(Scene).Hide(ScreenNames.TwoButtonPopup, ScreenNames.Main);
 
     // ---- open animations -------------------------------------------------------------------------------------
 
     private void PlayTextLook()
     {
+        boostOffer = false;
         rewardGroup?.SetActive(false);
         boostGroup?.SetActive(false);
         descObject?.SetActive(false);
@@ -111,6 +123,7 @@ public class TwoButtonPopup : PopupBase
 
     private void PlayBoostLook()
     {
+        boostOffer = true;
         rewardGroup?.SetActive(false);
         boostGroup?.SetActive(true);
         descObject?.SetActive(true);
@@ -161,13 +174,16 @@ public class TwoButtonPopup : PopupBase
         title?.SetText("Boost");
         description?.SetText("BoostAdTxt");
         lButtonText?.SetText("Button_Buy");
-        SetRightLook(ad: true);
+        if (SceneSingleton<BoostManager>.Instance is { } cooling && cooling.CheckCoolTime())
+            ShowCoolTime(cooling);
+        else
+            ShowAdWatch();
         Bind(lButton, () =>
         {
             HideDialog();
             var screens = ScreenManager.Of(Scene);
-            foreach (var group in HudGroups) screens.Hide(group, "Layout");
-            screens.Show("ShopPopup", "Main");
+            foreach (var group in ScreenNames.HudGroups) screens.Hide(group, ScreenNames.Layout);
+            screens.Show(ScreenNames.ShopPopup, ScreenNames.Main);
             ShopPopup.Instance?.OpenShopPopup(ShopPopup.BoostTab);
         });
         Bind(rButton, () =>
@@ -184,18 +200,40 @@ public class TwoButtonPopup : PopupBase
     {
         SceneSingleton<BoostManager>.Instance?.SetAdBoost();
         HideDialog();
-        var seconds = (int)(SceneSingleton<QB.Data.GlobalData>.Instance?.BOOST_AD_TIME.TotalSeconds ?? 600);
+        var seconds = (int)(SceneSingleton<QB.Data.GlobalData>.Instance?.BOOST_AD_TIME.TotalSeconds ?? QB.Data.Tuning.BoostAdTime.TotalSeconds);
         AccountRequest.AddLogBoost(seconds, null);
     }
 
-    /// <summary>The right button shows the time left before the boost ad can be watched again.</summary>
+    /// <summary>
+    /// The boost offer's right button shows the time left before the boost ad can be watched again, in its text
+    /// look (the ad look would invite a press that cannot be answered). Any other question keeps its labels.
+    /// </summary>
     public void RedrawBoostCoolTime()
     {
         var boost = SceneSingleton<BoostManager>.Instance;
-        if (boost != null) SetLabel(rButtonText, boost.GetCoolTimeString());
+        if (boostOffer && boost != null) ShowCoolTime(boost);
     }
 
-    public void RedrawBoostCoolTimeEnd() => rButtonText?.SetText("Button_AdWatch");
+    /// <summary>The cool-down is over: the boost offer invites to watch the ad again.</summary>
+    public void RedrawBoostCoolTimeEnd()
+    {
+        if (boostOffer) ShowAdWatch();
+    }
+
+    private void ShowCoolTime(BoostManager boost)
+    {
+        SetRightLook(ad: false);
+        SetRightTint(Waiting);
+        // A plain time, not a key: a language refresh must not put the last question's label back.
+        if (rButtonText is { keycode.Length: > 0 }) rButtonText.ResetText();
+        SetLabel(rButtonText, boost.GetCoolTimeString());
+    }
+
+    private void ShowAdWatch()
+    {
+        SetRightLook(ad: true);
+        rButtonText?.SetText("Button_AdWatch");
+    }
 
     /// <summary>Asks whether to abort the mission in a slot.</summary>
     public void SetMissionCancel(MissionForm? form, int index)
@@ -263,7 +301,7 @@ public class TwoButtonPopup : PopupBase
         Bind(rButton, () =>
         {
             SceneSingleton<SaveDataManager>.Instance?.SaveData();
-            ScreenManager.Of(Scene).Show("NetworkProgress", "Main");
+            ScreenManager.Of(Scene).Show(ScreenNames.NetworkProgress, ScreenNames.Main);
             var app = Scene.GetService<QB.Engine.Platform.IApplication>();
             Scene.Scheduler.After(QuitDelay, () => app?.Quit());
         });

@@ -25,7 +25,7 @@ public class AssetManager : SceneSingleton<AssetManager>
 
     public void AddCoin(long amount, bool redraw)
     {
-        coin += amount;
+        coin = Add(coin, amount);
         if (redraw)
             Main?.RedrawCoin(coin);
         SceneSingleton<MissionManager>.Instance?.AddMissionCount(MissionType.PRODUCT, ToCount(amount));
@@ -48,23 +48,23 @@ public class AssetManager : SceneSingleton<AssetManager>
                 break;
             case CurrencyType.HeartPoint:
                 SceneSingleton<MissionManager>.Instance?.AddMissionCount(MissionType.WELFARE, ToCount(amount));
-                heartPoint += amount;
+                heartPoint = Add(heartPoint, amount);
                 SceneSingleton<GPGSManager>.Instance?.AddAchieve("ACH_600", ToCount(amount));
                 break;
             case CurrencyType.GachaPoint:
-                gachaPoint += ToCount(amount);
+                gachaPoint = ToCount(Add(gachaPoint, amount));
                 break;
             case CurrencyType.ItemRemove:
-                itemRemove += amount;
+                itemRemove = Add(itemRemove, amount);
                 break;
             case CurrencyType.ItemChange:
-                itemChange += amount;
+                itemChange = Add(itemChange, amount);
                 break;
             case CurrencyType.ItemClean:
-                itemClean += amount;
+                itemClean = Add(itemClean, amount);
                 break;
             case CurrencyType.ItemUpgrade:
-                itemUpgrade += amount;
+                itemUpgrade = Add(itemUpgrade, amount);
                 break;
         }
         Main?.RedrawHeartItem();
@@ -77,10 +77,10 @@ public class AssetManager : SceneSingleton<AssetManager>
     public void AddHeartEnough(float points)
     {
         GlobalData? g = SceneSingleton<GlobalData>.Instance;
-        float max = g?.MAX_HEART_GAUGE ?? 3000f;
-        heartEnough += points;
+        float max = g?.MAX_HEART_GAUGE ?? Tuning.MaxHeartGauge;
+        heartEnough = Math.Min(heartEnough + points, float.MaxValue);
         if (g != null)
-            g.CurrentHeartGauge += points;
+            g.CurrentHeartGauge = Math.Min(g.CurrentHeartGauge + points, float.MaxValue);
         if (heartEnough < max)
         {
             Main?.RedrawHeartGauge();
@@ -91,7 +91,7 @@ public class AssetManager : SceneSingleton<AssetManager>
             {
                 if (DataUtil.IsNearStageEnd())
                     return;
-                ScreenManager.Current.Show("Tutorial", "Layout");
+                ScreenManager.Current.Show(ScreenNames.Tutorial, ScreenNames.Layout);
                 TutorialUI? tutorial = SceneSingleton<TutorialUI>.Instance;
                 tutorial?.StartBasic();
                 tutorial?.SetHpTTStart();
@@ -109,23 +109,23 @@ public class AssetManager : SceneSingleton<AssetManager>
         {
             case CurrencyType.Coin:
                 SceneSingleton<MissionManager>.Instance?.AddMissionCount(MissionType.INVEST, ToCount(amount));
-                coin -= amount;
+                coin = Add(coin, Negate(amount));
                 Main?.RedrawGachaRedDot();
                 break;
             case CurrencyType.HeartPoint:
-                heartPoint -= amount;
+                heartPoint = Add(heartPoint, Negate(amount));
                 break;
             case CurrencyType.ItemRemove:
-                itemRemove -= amount;
+                itemRemove = Add(itemRemove, Negate(amount));
                 break;
             case CurrencyType.ItemChange:
-                itemChange -= amount;
+                itemChange = Add(itemChange, Negate(amount));
                 break;
             case CurrencyType.ItemClean:
-                itemClean -= amount;
+                itemClean = Add(itemClean, Negate(amount));
                 break;
             case CurrencyType.ItemUpgrade:
-                itemUpgrade -= amount;
+                itemUpgrade = Add(itemUpgrade, Negate(amount));
                 break;
             default:
                 Log.Info("Invalid AssetType");
@@ -226,6 +226,17 @@ public class AssetManager : SceneSingleton<AssetManager>
                 break;
         }
     }
+
+    /// <summary>A balance plus an amount, held at the ends of the range instead of wrapping round.</summary>
+    public static long Add(long balance, long amount)
+    {
+        long sum = unchecked(balance + amount);
+        if (((balance ^ sum) & (amount ^ sum)) < 0)
+            return amount > 0 ? long.MaxValue : long.MinValue;
+        return sum;
+    }
+
+    private static long Negate(long amount) => amount == long.MinValue ? long.MaxValue : -amount;
 
     // Mission and achievement counts are 32-bit; a grant beyond that range counts as the largest step.
     private static int ToCount(long amount) => (int)Math.Clamp(amount, int.MinValue, int.MaxValue);

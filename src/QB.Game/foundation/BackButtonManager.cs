@@ -26,23 +26,23 @@ public class BackButtonManager : SceneSingleton<BackButtonManager>
     /// <summary>The screen element each state's action works on; the main screen's, the heart shop's and Wait have none.</summary>
     public static (string Name, string Category)? ScreenOf(BBState s) => s switch
     {
-        BBState.BlockSkin => ("BlockSkinPopup", "Main"),
-        BBState.BgSkin => ("BgSkinPopup", "Main"),
-        BBState.SideMenu => ("SideMenuPopup", "Main"),
-        BBState.Gacha_Ready or BBState.Gacha_Wait or BBState.Gacha_Result => ("GachaPopup", "Main"),
-        BBState.ModeSelect_Main or BBState.ModeSelect_Result or BBState.ModeSelect_Over => ("ModeSelectPopup", "Main"),
-        BBState.Shop => ("ShopPopup", "Main"),
-        BBState.OneButton => ("OneButtonPopup", "Main"),
-        BBState.TwoButton => ("TwoButtonPopup", "Main"),
-        BBState.LevelUp => ("LevelUpPopup", "Main"),
-        BBState.DailyReward_Ready or BBState.DailyReward_Wait or BBState.DailyReward_Result => ("DailyRewardPopup", "Main"),
-        BBState.Language => ("LanguagePopup", "Main"),
-        BBState.Post => ("PostPopup", "Main"),
-        BBState.GameResult => ("GameResultPopup", "Main"),
-        BBState.StageStart_Result or BBState.StageStart_Select or BBState.StageStart_Over => ("StageStartPopup", "Main"),
-        BBState.NewChapter => ("NewChapterPopup", "Main"),
-        BBState.Tutorial_Wait or BBState.Tutorial_Close or BBState.Tutorial_Guide or BBState.Tutorial_GuideBack => ("Tutorial", "Layout"),
-        BBState.PhotoMode => ("PhotoMode", "Layout"),
+        BBState.BlockSkin => (ScreenNames.BlockSkinPopup, ScreenNames.Main),
+        BBState.BgSkin => (ScreenNames.BgSkinPopup, ScreenNames.Main),
+        BBState.SideMenu => (ScreenNames.SideMenuPopup, ScreenNames.Main),
+        BBState.Gacha_Ready or BBState.Gacha_Wait or BBState.Gacha_Result => (ScreenNames.GachaPopup, ScreenNames.Main),
+        BBState.ModeSelect_Main or BBState.ModeSelect_Result or BBState.ModeSelect_Over => (ScreenNames.ModeSelectPopup, ScreenNames.Main),
+        BBState.Shop => (ScreenNames.ShopPopup, ScreenNames.Main),
+        BBState.OneButton => (ScreenNames.OneButtonPopup, ScreenNames.Main),
+        BBState.TwoButton => (ScreenNames.TwoButtonPopup, ScreenNames.Main),
+        BBState.LevelUp => (ScreenNames.LevelUpPopup, ScreenNames.Main),
+        BBState.DailyReward_Ready or BBState.DailyReward_Wait or BBState.DailyReward_Result => (ScreenNames.DailyRewardPopup, ScreenNames.Main),
+        BBState.Language => (ScreenNames.LanguagePopup, ScreenNames.Main),
+        BBState.Post => (ScreenNames.PostPopup, ScreenNames.Main),
+        BBState.GameResult => (ScreenNames.GameResultPopup, ScreenNames.Main),
+        BBState.StageStart_Result or BBState.StageStart_Select or BBState.StageStart_Over => (ScreenNames.StageStartPopup, ScreenNames.Main),
+        BBState.NewChapter => (ScreenNames.NewChapterPopup, ScreenNames.Main),
+        BBState.Tutorial_Wait or BBState.Tutorial_Close or BBState.Tutorial_Guide or BBState.Tutorial_GuideBack => (ScreenNames.Tutorial, ScreenNames.Layout),
+        BBState.PhotoMode => (ScreenNames.PhotoMode, ScreenNames.Layout),
         _ => null,
     };
 
@@ -60,15 +60,7 @@ public class BackButtonManager : SceneSingleton<BackButtonManager>
     }
 
     /// <summary>A popup, the busy overlay, a lesson or photo mode lies over the main screen.</summary>
-    public bool AnyScreenOverMain()
-    {
-        foreach (ScreenElement e in ScreenManager.Of(Scene).VisibleElements())
-        {
-            if (e.Category == "Main" && e.ElementName != "Main") return true;
-            if (e.Category == "Layout" && e.ElementName is "Tutorial" or "PhotoMode") return true;
-        }
-        return false;
-    }
+    public bool AnyScreenOverMain() => ScreenCover.BackKey.IsShowing(ScreenManager.Of(Scene));
 
     /// <summary>
     /// A screen closed by its own control: when the key was on it, the key goes at once to the state to return to
@@ -167,7 +159,7 @@ public class BackButtonManager : SceneSingleton<BackButtonManager>
         if (InputSystem.Of(Scene).GetKey(Key.Back)) PushBackButton();
     }
 
-    private static void HideMain(string name) => ScreenManager.Current.Hide(name, "Main");
+    private static void HideMain(string name) => ScreenManager.Current.Hide(name, ScreenNames.Main);
 
     /// <summary>
     /// The state a press acts on: the current one while its screen shows. A state whose screen has gone is handed
@@ -195,7 +187,7 @@ public class BackButtonManager : SceneSingleton<BackButtonManager>
         switch (pressed)
         {
             case BBState.Main:
-                ScreenManager.Current.Show("TwoButtonPopup", "Main");
+                ScreenManager.Current.Show(ScreenNames.TwoButtonPopup, ScreenNames.Main);
                 TwoButtonPopup.Instance?.SetExitPopup();
                 restore = false;
                 break;

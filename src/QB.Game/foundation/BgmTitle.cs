@@ -155,6 +155,6 @@ public class BgmTitle : SceneSingleton<BgmTitle>
     private bool BannerMustWait()
     {
         ScreenManager screens = ScreenManager.Of(Scene);
-        return screens.IsVisible("Tutorial", "Layout") || screens.IsVisible("StageStartPopup", "Main");
+        return screens.IsVisible(ScreenNames.Tutorial, ScreenNames.Layout) || screens.IsVisible(ScreenNames.StageStartPopup, ScreenNames.Main);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using QB.Engine;
 
 /// <summary>
@@ -34,6 +35,18 @@ public class ObjectPool : SceneSingleton<ObjectPool>
         }
         if (marker != null)
             marker.IsInPool = false;
+        return copy;
+    }
+
+    /// <summary>
+    /// A copy of the template moved under <paramref name="parent"/> (to the top when none) at an even
+    /// <paramref name="scale"/>, still inactive, for the caller to place and show.
+    /// </summary>
+    public SceneObject Spawn(Template template, SceneObject? parent, float scale = 1f)
+    {
+        SceneObject copy = GetObject(template);
+        copy.SetParent(parent);
+        copy.LocalScale = new Vector2(scale, scale);
         return copy;
     }
 

@@ -3,8 +3,9 @@ using QB.Engine;
 
 /// <summary>
 /// Base of the managers and main screens: exactly one <typeparamref name="T"/> per scene, found in the scene or
-/// made on first use, and none once the application is quitting. Each scene keeps its own instance and quit flag,
-/// so separate scenes (one per test) never see each other's managers.
+/// (a manager) made on first use, and none once the application is quitting. A screen (<see cref="ScreenAttribute"/>)
+/// is only found: it lives in its layout, and a copy made without one would have none of its controls. Each scene
+/// keeps its own instance and quit flag, so separate scenes (one per test) never see each other's managers.
 /// </summary>
 public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
 {
@@ -14,6 +15,8 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
     // The slot of the scene asked last: the game asks hundreds of times a step, nearly always of one scene.
     private static volatile Slot? last;
 
+    private static readonly bool findOnly = typeof(T).IsDefined(typeof(ScreenAttribute), inherit: false);
+
     private sealed class Slot(Scene scene)
     {
         public readonly Scene scene = scene;
@@ -21,7 +24,10 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
         public volatile bool appIsClosing;
     }
 
-    /// <summary>The one T of the current scene, or nothing once the application is quitting.</summary>
+    /// <summary>
+    /// The one T of the current scene; nothing once the application is quitting, and for a screen nothing until its
+    /// layout is built and awake.
+    /// </summary>
     public static T? Instance
     {
         get
@@ -43,6 +49,9 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
                 if (slot.instance is { IsDestroyed: false } held)
                     return held;
                 slot.instance = null;
+
+                if (findOnly)
+                    return slot.instance = scene.FindComponentOfType<T>();
 
                 List<T> found = scene.FindComponentsOfType<T>();
                 if (found.Count > 0)

@@ -11,8 +11,8 @@ public static class BgmTitleLayout
     public const float Width = 420f;
     public const float Height = 76f;
 
-    /// <summary>The banner's order on the HUD layer: above the HUD groups and the mission notice.</summary>
-    public const int BannerOrder = 30;
+    /// <summary>The banner's order on the HUD layer: over the HUD groups, under the game-over panel and the mission notice.</summary>
+    public const int BannerOrder = 9;
 
     /// <summary>Builds "BgmTitleBg" under the jukebox object, parked off screen, and answers it.</summary>
     public static SceneObject Build(SceneObject jukebox)

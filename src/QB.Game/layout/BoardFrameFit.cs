@@ -21,7 +21,7 @@ public class BoardFrameFit : Component
         SceneObject? board = frame?.Parent;
         if (frame is null || board is null)
             return;
-        int size = SceneSingleton<GlobalData>.Instance?.BOARD_SIZE ?? 5;
+        int size = SceneSingleton<GlobalData>.Instance?.BOARD_SIZE ?? Tuning.BoardSize;
         SceneObject? grid = Grid(board, size);
         Vector2 extent = grid is { Size.X: > 0 } ? grid.Size : board.Size;
         Vector2 scale = frame.LocalScale;

@@ -52,10 +52,10 @@ public static class DailyRewardLayout
     /// <summary>Builds the popup under <paramref name="parent"/> (the "Popup" group), inactive until start-up wakes it.</summary>
     public static SceneObject Build(SceneObject parent, int order)
     {
-        var root = Node(parent, "DailyRewardPopup", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var root = Node(parent, "DailyRewardPopup", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         root.SetActive(false);
         Canvas(root, Layers.Popup, order);
-        Element(root, "DailyRewardPopup", "Main");
+        Element(root, ScreenNames.DailyRewardPopup, ScreenNames.Main);
         Dim(root);
 
         var popup = ImageNode(root, "Popup", Kit.PopupPanel, 0, -20, PanelW, PanelH, raycast: true).Object;

@@ -63,7 +63,7 @@ public static class DialogLayout
         var root = Node(parent, name);
         root.SetActive(false);
         Canvas(root, Layers.Popup, order);
-        Element(root, name, "Main");
+        Element(root, name, ScreenNames.Main);
         Dim(root);
         var bg = Panel(root);
         var reward = ImageNode(bg.Object, "RewardBg", Kit.Slot, 0, 70, 220, 220).Object;

@@ -195,10 +195,10 @@ public static class FlowLayout
     /// <summary>The inactive group with its canvas, its element and the dim that stops touches reaching the board.</summary>
     private static SceneObject Group(SceneObject parent, string name, int order)
     {
-        var root = Node(parent, name, 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var root = Node(parent, name, 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         root.SetActive(false);
         Canvas(root, Layers.Popup, order);
-        Element(root, name, "Main");
+        Element(root, name, ScreenNames.Main);
         Dim(root);
         return root;
     }

@@ -35,14 +35,14 @@ public static class GachaLayout
 
     public static SceneObject BuildGachaPopup(SceneObject parent, int order)
     {
-        var root = Node(parent, "GachaPopup", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var root = Node(parent, "GachaPopup", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         root.SetActive(false);
         Canvas(root, Layers.Popup, order);
-        Element(root, "GachaPopup", "Main");
-        ImageNode(root, "Dim", null, 0, 0, DrawList.CanvasWidth * 2, DrawList.CanvasHeight * 2, Night, raycast: true);
-        ImageNode(root, "Bg", "Image/gacha/gacha_bg", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        Element(root, ScreenNames.GachaPopup, ScreenNames.Main);
+        ImageNode(root, "Dim", null, 0, 0, ReferenceCanvas.Width * 2, ReferenceCanvas.Height * 2, Night, raycast: true);
+        ImageNode(root, "Bg", "Image/gacha/gacha_bg", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
 
-        var popup = Node(root, "Popup", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var popup = Node(root, "Popup", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         var starts = Node(popup, "DecoStart");
         var ends = Node(popup, "DecoEnd");
         for (int i = 0; i < Ornaments.Length; i++)
@@ -70,7 +70,7 @@ public static class GachaLayout
         TextFormNode(ribbon, "Title", "Title_Gacha", 0, 6, 400, 70, 40, TextLight, bold: true);
 
         BuildDrawButton(popup);
-        ImageNode(popup, "EffectBlack", "Image/UI/white", 0, 0, DrawList.CanvasWidth * 2, DrawList.CanvasHeight * 2,
+        ImageNode(popup, "EffectBlack", "Image/UI/white", 0, 0, ReferenceCanvas.Width * 2, ReferenceCanvas.Height * 2,
             Color.Black).Object.SetActive(false);
         BuildGauge(popup);
         var stand = ImageNode(popup, "Base", "Image/gacha/stand", StandRest.X, -760, 460, 150).Object;
@@ -92,7 +92,7 @@ public static class GachaLayout
         ImageNode(counter, "Icon", "Image/UI/icon_coin", -104, 0, 58, 58);
         LabelNode(root, "Coin", "0", -176, 580, 170, 56, 32, TextDark, TextAnchor.MiddleRight, bold: true);
 
-        var open = ImageNode(root, "OpenButton", null, 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight, Color.Clear, raycast: true).Object;
+        var open = ImageNode(root, "OpenButton", null, 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height, Color.Clear, raycast: true).Object;
         open.AddComponent<Button>().PressScale = 1f;
         var hand = ImageNode(open, "Hand", "Image/UI/icon_hand", 120, -150, 96, 96).Object;
         hand.LocalRotation = 20f;

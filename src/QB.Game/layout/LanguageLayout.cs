@@ -19,10 +19,10 @@ public static class LanguageLayout
     /// <summary>Builds the picker under <paramref name="parent"/> (the "Popup" group), inactive until start-up wakes it.</summary>
     public static SceneObject Build(SceneObject parent, int order)
     {
-        var root = Node(parent, "LanguagePopup", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var root = Node(parent, "LanguagePopup", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         root.SetActive(false);
         Canvas(root, Layers.Popup, order);
-        Element(root, "LanguagePopup", "Main");
+        Element(root, ScreenNames.LanguagePopup, ScreenNames.Main);
         Dim(root);
 
         var bg = ImageNode(root, "Bg", Kit.PopupPanel, 0, 0, PanelW, PanelH, raycast: true).Object;

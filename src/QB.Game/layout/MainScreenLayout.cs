@@ -18,9 +18,10 @@ public static class MainScreenLayout
     /// <summary>The fifteen popup groups under "Popup", in the order the start-up wakes them.</summary>
     public static readonly IReadOnlyList<string> PopupNames =
     [
-        "BlockSkinPopup", "BgSkinPopup", "GachaPopup", "SideMenuPopup", "ModeSelectPopup", "ShopPopup",
-        "OneButtonPopup", "TwoButtonPopup", "LevelUpPopup", "DailyRewardPopup", "LanguagePopup", "PostPopup",
-        "GameResultPopup", "StageStartPopup", "NewChapterPopup",
+        ScreenNames.BlockSkinPopup, ScreenNames.BgSkinPopup, ScreenNames.GachaPopup, ScreenNames.SideMenuPopup,
+        ScreenNames.ModeSelectPopup, ScreenNames.ShopPopup, ScreenNames.OneButtonPopup, ScreenNames.TwoButtonPopup,
+        ScreenNames.LevelUpPopup, ScreenNames.DailyRewardPopup, ScreenNames.LanguagePopup, ScreenNames.PostPopup,
+        ScreenNames.GameResultPopup, ScreenNames.StageStartPopup, ScreenNames.NewChapterPopup,
     ];
 
     /// <summary>The board's resting, game-over and result places (local to "UI").</summary>
@@ -48,10 +49,10 @@ public static class MainScreenLayout
     {
         ArgumentNullException.ThrowIfNull(scene);
         var root = scene.CreateObject(RootName);
-        root.Size = new Vector2(DrawList.CanvasWidth, DrawList.CanvasHeight);
+        root.Size = ReferenceCanvas.Size;
 
-        var ui = Node(root, "UI", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
-        Element(ui, "Main", "Main", visible: true);
+        var ui = Node(root, "UI", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
+        Element(ui, ScreenNames.Main, ScreenNames.Main, visible: true);
         BuildBackground(ui);
         BuildTouchSurface(ui);
         BuildBoard(ui);
@@ -69,12 +70,13 @@ public static class MainScreenLayout
         Canvas(MissionLayout.BuildNotice(ui).Object, Layers.Hud, 20);
 
         BuildPhotoMode(root);
-        var popups = Node(root, "Popup", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var popups = Node(root, "Popup", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         PopupShellLayout.BuildAll(popups);
         BuildTutorial(root);
         BuildEffect(root);
         BuildVersionError(root);
         BuildTableError(root);
+        BuildSaveError(root);
         return root;
     }
 
@@ -82,16 +84,16 @@ public static class MainScreenLayout
 
     private static void BuildBackground(SceneObject ui)
     {
-        var sky = ImageNode(ui, "BgColor", null, 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight, Sky);
+        var sky = ImageNode(ui, "BgColor", null, 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height, Sky);
         Canvas(sky.Object, Layers.Background, -100);
-        var bg = ImageNode(ui, "Background", null, 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight, Color.Clear);
+        var bg = ImageNode(ui, "Background", null, 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height, Color.Clear);
         Canvas(bg.Object, Layers.Background, -90);
     }
 
     /// <summary>The invisible surface that takes presses over the board and hands them to the screen.</summary>
     private static void BuildTouchSurface(SceneObject ui)
     {
-        var touch = ImageNode(ui, "TouchPanel", null, 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight, Color.Clear,
+        var touch = ImageNode(ui, "TouchPanel", null, 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height, Color.Clear,
             raycast: true);
         Canvas(touch.Object, Layers.Background, -80);
     }
@@ -126,9 +128,9 @@ public static class MainScreenLayout
 
     private static void BuildTopMenu(SceneObject ui)
     {
-        var top = Node(ui, "TopMenuArea", 0, 560, DrawList.CanvasWidth, 160);
+        var top = Node(ui, "TopMenuArea", 0, 560, ReferenceCanvas.Width, 160);
         Canvas(top, Layers.Hud, 0);
-        Element(top, "TopInfoGroup", "Layout", visible: true);
+        Element(top, ScreenNames.TopInfoGroup, ScreenNames.Layout, visible: true);
 
         // Score and best score in the middle of the top row.
         Art(top, "ScoreBg", HudArt.Panel, 0, 30, 250, 96, Panel);
@@ -169,7 +171,7 @@ public static class MainScreenLayout
 
         var daily = IconButton(top, "DailyReward", HudArt.DailyButton, 262, -60, 88, Ok);
         daily.Object.SetActive(false);
-        Element(daily.Object, "TopRightButton", "Layout", visible: true);
+        Element(daily.Object, ScreenNames.TopRightButton, ScreenNames.Layout, visible: true);
 
         BuildStageInfo(top);
     }
@@ -194,7 +196,7 @@ public static class MainScreenLayout
     {
         var side = Node(ui, "SideMenuButton", -306, 594, 100, 200);
         Canvas(side, Layers.Hud, 1);
-        Element(side, "TopLeftButton", "Layout", visible: true);
+        Element(side, ScreenNames.TopLeftButton, ScreenNames.Layout, visible: true);
         IconButton(side, "SideMenuButton", HudArt.MenuButton, 0, 0, 84, Frame);
         IconButton(side, "BlockSkinMenuButton", HudArt.SkinButton, 0, -94, 84, Ok);
     }
@@ -203,10 +205,10 @@ public static class MainScreenLayout
 
     private static void BuildBottomMenu(SceneObject ui)
     {
-        var bottom = Node(ui, "BottomMenuArea", 0, BarY, DrawList.CanvasWidth, 150);
+        var bottom = Node(ui, "BottomMenuArea", 0, BarY, ReferenceCanvas.Width, 150);
         Canvas(bottom, Layers.Hud, 2);
-        Element(bottom, "BottomButtonGroup", "Layout", visible: true);
-        Art(bottom, "Bar", HudArt.Panel, 0, -6, DrawList.CanvasWidth + 40, 160, Panel);
+        Element(bottom, ScreenNames.BottomButtonGroup, ScreenNames.Layout, visible: true);
+        Art(bottom, "Bar", HudArt.Panel, 0, -6, ReferenceCanvas.Width + 40, 160, Panel);
         Art(bottom, "Deco1", null, -330, 96, 60, 60, Color.Clear);
         Art(bottom, "Deco2", null, 330, 96, 60, 60, Color.Clear);
 
@@ -335,7 +337,8 @@ public static class MainScreenLayout
         var tip = Node(ui, "ItemToolTip", 0, -418, 640, 56);
         Canvas(tip, Layers.Hud, 4);
         Art(tip, "Bg", HudArt.Tooltip, 0, 0, 640, 56, Panel);
-        TextFormNode(tip, "Text", "", 0, 0, 620, 50, 24, TextLight);
+        // The bubble is light: its words are dark, to be read at a glance in every language.
+        TextFormNode(tip, "Text", "", 0, 0, 620, 50, 24, TextDark);
         tip.SetActive(false);
     }
 
@@ -366,7 +369,7 @@ public static class MainScreenLayout
 
     private static void BuildGameOver(SceneObject ui)
     {
-        var over = Node(ui, "GameOverUI", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var over = Node(ui, "GameOverUI", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         Canvas(over, Layers.Hud, 10);
         var desc = Node(over, "Description", 0, 540, 620, 110);
         Art(desc, "Bg", HudArt.RibbonRed, 0, 0, 560, 120, Color.Clear);
@@ -396,9 +399,9 @@ public static class MainScreenLayout
     /// </summary>
     private static void BuildReview(SceneObject ui)
     {
-        var result = Node(ui, "GameResultUI", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
-        Canvas(result, Layers.Popup, PopupShellLayout.OrderOf("GameResultPopup") + 1);
-        Element(result, "ReviewGroup", "Layout");
+        var result = Node(ui, "GameResultUI", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
+        Canvas(result, Layers.Popup, PopupShellLayout.OrderOf(ScreenNames.GameResultPopup) + 1);
+        Element(result, ScreenNames.ReviewGroup, ScreenNames.Layout);
         var bg = Art(result, "ReviewBg", HudArt.Tooltip, 0, -520, 600, 110, PanelLight).Object;
         var button = ButtonNode(bg, "ReviewButton", Kit.ButtonGreen, 200, 0, 170, 80).Object;
         TextFormNode(button, "Text", "Button_Review", 0, 2, 160, 70, 28, TextLight, bold: true);
@@ -428,13 +431,13 @@ public static class MainScreenLayout
     /// </summary>
     private static void BuildEffect(SceneObject root)
     {
-        var effect = Node(root, "Effect", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var effect = Node(root, "Effect", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         Canvas(effect, Layers.Effect, 0);
 
-        var logo = Node(effect, "Logo", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var logo = Node(effect, "Logo", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         Canvas(logo, Layers.Overlay, 0);
-        Element(logo, "Logo", "Main", visible: true);
-        Art(logo, "Bg", null, 0, 0, DrawList.CanvasWidth * 2, DrawList.CanvasHeight * 2, Color.FromRgb(0x4B3FA8),
+        Element(logo, ScreenNames.Logo, ScreenNames.Main, visible: true);
+        Art(logo, "Bg", null, 0, 0, ReferenceCanvas.Width * 2, ReferenceCanvas.Height * 2, Color.FromRgb(0x4B3FA8),
             raycast: true);
         var mark = Art(logo, "Image", HudArt.Logo, 0, 120, 520, 360, Color.Clear);
         if (mark.Sprite is null)
@@ -445,9 +448,9 @@ public static class MainScreenLayout
         }
         logo.SetActive(false);
 
-        var wait = Node(effect, "NetworkProgress", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var wait = Node(effect, "NetworkProgress", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         Canvas(wait, Layers.Overlay, 10);
-        Element(wait, "NetworkProgress", "Main");
+        Element(wait, ScreenNames.NetworkProgress, ScreenNames.Main);
         Dim(wait);
         var spinner = Art(wait, "Spinner", HudArt.IconStar, 0, 40, 110, 110, Gold);
         spinner.Object.AddComponent<Spin>();
@@ -458,7 +461,7 @@ public static class MainScreenLayout
 
     private static void BuildVersionError(SceneObject root)
     {
-        var error = Node(root, "VersionError", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var error = Node(root, "VersionError", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         Canvas(error, Layers.Overlay, 90);
         Dim(error);
         var bg = ImageNode(error, "Bg", Kit.PopupPanel, 0, 0, 600, 420, raycast: true).Object;
@@ -470,14 +473,28 @@ public static class MainScreenLayout
     /// <summary>A clear screen for a data table that did not load, in place of the logo that would never go.</summary>
     private static void BuildTableError(SceneObject root)
     {
-        var error = Node(root, "TableError", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var error = Node(root, "TableError", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         Canvas(error, Layers.Overlay, 100);
-        ImageNode(error, "Bg", null, 0, 0, DrawList.CanvasWidth * 2, DrawList.CanvasHeight * 2, Color.FromRgb(0x2A2340),
+        ImageNode(error, "Bg", null, 0, 0, ReferenceCanvas.Width * 2, ReferenceCanvas.Height * 2, Color.FromRgb(0x2A2340),
             raycast: true);
         LabelNode(error, "Title", "The game data could not be loaded", 0, 200, 640, 120, 40, TextLight, bold: true);
         LabelNode(error, "Table", "", 0, 60, 640, 80, 34, Gold, bold: true);
         LabelNode(error, "Detail", "", 0, -80, 640, 180, 24, new Color(1f, 1f, 1f, 0.75f));
         LabelNode(error, "Hint", "Please reinstall the game.", 0, -240, 640, 60, 28, TextLight);
+        error.SetActive(false);
+    }
+
+    /// <summary>A clear screen for a save file that is there but cannot be read, naming the file.</summary>
+    private static void BuildSaveError(SceneObject root)
+    {
+        var error = Node(root, "SaveError", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
+        Canvas(error, Layers.Overlay, 100);
+        ImageNode(error, "Bg", null, 0, 0, ReferenceCanvas.Width * 2, ReferenceCanvas.Height * 2, Color.FromRgb(0x2A2340),
+            raycast: true);
+        TextFormNode(error, "Title", "SaveError_Title", 0, 220, 640, 120, 40, TextLight, bold: true);
+        TextFormNode(error, "Text", "SaveError_Txt", 0, 40, 640, 200, 28, TextLight);
+        LabelNode(error, "Path", "", 0, -120, 640, 120, 24, Gold, bold: true);
+        TextFormNode(error, "Hint", "SaveError_Hint", 0, -260, 640, 120, 26, new Color(1f, 1f, 1f, 0.75f));
         error.SetActive(false);
     }
 

@@ -72,7 +72,7 @@ public static class MissionLayout
     public static MissionNotice BuildNotice(SceneObject parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        SceneObject notice = Node(parent, MissionNotice.ElementName, 0, NoticeHiddenY, 640, 120);
+        SceneObject notice = Node(parent, "MissionNotice", 0, NoticeHiddenY, 640, 120);
         Image(notice, Kit.PopupPanel, CardColor);
         SceneObject iconBg = Node(notice, "IconBg", -250, 0, 96, 96);
         Image(iconBg, null, IconBack);
@@ -81,7 +81,7 @@ public static class MissionLayout
         Button tap = ButtonNode(notice, "Button", null, 0, 0, 640, 120, Color.Clear);
         tap.PressScale = 1f;
 
-        ScreenElement element = Element(notice, MissionNotice.ElementName, MissionNotice.ElementCategory);
+        ScreenElement element = Element(notice, ScreenNames.MissionNotice, ScreenNames.Layout);
         element.ShowAnimation = e =>
         {
             e.Object.KillTweens();

@@ -15,21 +15,22 @@ public static class PhotoModeLayout
     private static readonly Color Ink = Color.FromRgb(0x2B2140);
     private static readonly Color Backdrop = new(0.05f, 0.04f, 0.10f, 0.66f);
     private static readonly Color Shade = new(0.08f, 0.06f, 0.16f, 0.45f);
+    private static readonly Color ClockBand = new(0.08f, 0.06f, 0.16f, 0.5f);
     private const string Round = "Image/UI/button_round_";
     private const float BarY = -548f;
 
     /// <summary>Builds "PhotoModeUI" under the screen root, inactive until start-up wakes it.</summary>
     public static SceneObject Build(SceneObject root)
     {
-        var photo = Node(root, "PhotoModeUI", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var photo = Node(root, "PhotoModeUI", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         Canvas(photo, Layers.Hud, 40);
-        Element(photo, "PhotoMode", "Layout");
+        Element(photo, ScreenNames.PhotoMode, ScreenNames.Layout);
 
-        ImageNode(photo, "FadeImage", null, 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight).Object.SetActive(false);
+        ImageNode(photo, "FadeImage", null, 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height).Object.SetActive(false);
         BuildDeco(photo);
         BuildTop(photo);
 
-        var captureBg = ImageNode(photo, "CaptureBg", null, 0, 0, DrawList.CanvasWidth * 2, DrawList.CanvasHeight * 2,
+        var captureBg = ImageNode(photo, "CaptureBg", null, 0, 0, ReferenceCanvas.Width * 2, ReferenceCanvas.Height * 2,
             Backdrop, raycast: true).Object;
         // The photo sits on a white print a little turned, like a snapshot laid on the table.
         ImageNode(captureBg, "Shadow", "Image/UI/round_white", 8, 30, 556, 968, Shade).Object.LocalRotation = 2f;
@@ -43,7 +44,7 @@ public static class PhotoModeLayout
 
         var panel = ImageNode(photo, "Panel", Kit.PopupPanel, 0, 0, 600, 720).Object;
         panel.SetActive(false);
-        var flash = ImageNode(photo, "FlashImage", null, 0, 0, DrawList.CanvasWidth * 2, DrawList.CanvasHeight * 2, Color.White);
+        var flash = ImageNode(photo, "FlashImage", null, 0, 0, ReferenceCanvas.Width * 2, ReferenceCanvas.Height * 2, Color.White);
         flash.Alpha = 0f;
 
         photo.AddComponent<PhotoModeUI>();
@@ -54,7 +55,7 @@ public static class PhotoModeLayout
     /// <summary>The theme's scenery round the edges; each turns about the point it stands on.</summary>
     private static void BuildDeco(SceneObject photo)
     {
-        var deco = Node(photo, "Deco", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var deco = Node(photo, "Deco", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         Piece(deco, "Deco0", 236, 318, 0.5f, 0.5f);      // something in the sky, top right
         Piece(deco, "Deco6", -214, 332, 0.5f, 0.5f);     // a cloud, top left
         Piece(deco, "Deco3", -236, -478, 0.5f, 0f);      // a bench, bottom left
@@ -72,7 +73,10 @@ public static class PhotoModeLayout
     /// <summary>The date over the clock, and the credits caption; clear of the music title that shows below them.</summary>
     private static void BuildTop(SceneObject photo)
     {
-        var top = Node(photo, "Top", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var top = Node(photo, "Top", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
+        // A band under the date and the clock: the zoomed board's blocks and their level badges pass beneath it, so
+        // the two lines always read on a calm ground of their own.
+        ImageNode(top, "ClockBg", null, 0, 556, ReferenceCanvas.Width + 40, 190, ClockBand);
         var time = LabelNode(top, "Time", "12:00 PM", 0, 526, 600, 110, 96, TextLight, bold: true);
         time.OutlineColor = Ink;
         var date = LabelNode(top, "Date", "1. 1. 2026 THU", 0, 598, 600, 50, 38, TextLight, bold: true);
@@ -92,7 +96,7 @@ public static class PhotoModeLayout
     /// </summary>
     private static void BuildBottom(SceneObject photo)
     {
-        var bottom = Node(photo, "Bottom", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var bottom = Node(photo, "Bottom", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
 
         var close = ButtonNode(bottom, "CloseButton", Round + "grey", -250, BarY, 110, 110).Object;
         ImageNode(close, "Icon", "Image/UI/icon_close", 0, 2, 58, 58);

@@ -34,21 +34,21 @@ public static class PopupShellLayout
             int order = OrderOf(name);
             switch (name)
             {
-                case "OneButtonPopup": DialogLayout.BuildOneButtonPopup(popups, 40); break;
-                case "TwoButtonPopup": DialogLayout.BuildTwoButtonPopup(popups, 41); break;
-                case "SideMenuPopup": SideMenuLayout.Build(popups, order); break;
-                case "ModeSelectPopup": FlowLayout.BuildModeSelectPopup(popups, order); break;
-                case "GameResultPopup": FlowLayout.BuildGameResultPopup(popups, order); break;
-                case "StageStartPopup": FlowLayout.BuildStageStartPopup(popups, order); break;
-                case "NewChapterPopup": FlowLayout.BuildNewChapterPopup(popups, order); break;
-                case "BlockSkinPopup": SkinLayout.BuildBlockSkinPopup(popups, order); break;
-                case "BgSkinPopup": SkinLayout.BuildBgSkinPopup(popups, order); break;
-                case "GachaPopup": GachaLayout.BuildGachaPopup(popups, order); break;
-                case "ShopPopup": ShopLayout.BuildShopPopup(popups, order); break;
-                case "LevelUpPopup": FlowLayout.BuildLevelUpPopup(popups, order); break;
-                case "DailyRewardPopup": DailyRewardLayout.Build(popups, order); break;
-                case "LanguagePopup": LanguageLayout.Build(popups, order); break;
-                case "PostPopup": PostLayout.BuildPostPopup(popups, order); break;
+                case ScreenNames.OneButtonPopup: DialogLayout.BuildOneButtonPopup(popups, 40); break;
+                case ScreenNames.TwoButtonPopup: DialogLayout.BuildTwoButtonPopup(popups, 41); break;
+                case ScreenNames.SideMenuPopup: SideMenuLayout.Build(popups, order); break;
+                case ScreenNames.ModeSelectPopup: FlowLayout.BuildModeSelectPopup(popups, order); break;
+                case ScreenNames.GameResultPopup: FlowLayout.BuildGameResultPopup(popups, order); break;
+                case ScreenNames.StageStartPopup: FlowLayout.BuildStageStartPopup(popups, order); break;
+                case ScreenNames.NewChapterPopup: FlowLayout.BuildNewChapterPopup(popups, order); break;
+                case ScreenNames.BlockSkinPopup: SkinLayout.BuildBlockSkinPopup(popups, order); break;
+                case ScreenNames.BgSkinPopup: SkinLayout.BuildBgSkinPopup(popups, order); break;
+                case ScreenNames.GachaPopup: GachaLayout.BuildGachaPopup(popups, order); break;
+                case ScreenNames.ShopPopup: ShopLayout.BuildShopPopup(popups, order); break;
+                case ScreenNames.LevelUpPopup: FlowLayout.BuildLevelUpPopup(popups, order); break;
+                case ScreenNames.DailyRewardPopup: DailyRewardLayout.Build(popups, order); break;
+                case ScreenNames.LanguagePopup: LanguageLayout.Build(popups, order); break;
+                case ScreenNames.PostPopup: PostLayout.BuildPostPopup(popups, order); break;
             }
         }
     }
@@ -57,10 +57,10 @@ public static class PopupShellLayout
     private static SceneObject Shell(SceneObject parent, string name, string title, int order,
         float w = PanelW, float h = PanelH)
     {
-        var root = Node(parent, name, 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var root = Node(parent, name, 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         root.SetActive(false);
         Canvas(root, Layers.Popup, order);
-        Element(root, name, "Main");
+        Element(root, name, ScreenNames.Main);
         Dim(root);
         var bg = ImageNode(root, "Bg", Kit.PopupPanel, 0, 0, w, h, raycast: true).Object;
         var bar = ImageNode(bg, "TitleBg", Kit.PopupTitleBar, 0, h / 2f - 44, 460, 92).Object;

@@ -41,10 +41,10 @@ public static class PostLayout
     /// <summary>Builds "PostPopup" under <paramref name="parent"/>, inactive until the start-up wakes it.</summary>
     public static SceneObject BuildPostPopup(SceneObject parent, int order)
     {
-        var root = Node(parent, "PostPopup", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var root = Node(parent, "PostPopup", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         root.SetActive(false);
         Canvas(root, Layers.Popup, order);
-        Element(root, "PostPopup", "Main");
+        Element(root, ScreenNames.PostPopup, ScreenNames.Main);
         Dim(root);
 
         var popup = Node(root, "Popup", 0, -10, PanelW, PanelH);

@@ -26,10 +26,10 @@ public static class ShopLayout
     /// <summary>Builds "ShopPopup" under <paramref name="parent"/>, inactive until the start-up wakes it.</summary>
     public static SceneObject BuildShopPopup(SceneObject parent, int order)
     {
-        var root = Node(parent, "ShopPopup", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var root = Node(parent, "ShopPopup", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         root.SetActive(false);
         Canvas(root, Layers.Popup, order);
-        Element(root, "ShopPopup", "Main");
+        Element(root, ScreenNames.ShopPopup, ScreenNames.Main);
         Dim(root);
 
         var popup = Node(root, "Popup", 0, -10, PanelW, PanelH);
@@ -177,8 +177,8 @@ public static class ShopLayout
 
     private static void Once(SceneObject cell, float x, float y)
     {
-        var tag = ImageNode(cell, "Once", Ribbon, x, y, 150, 36).Object;
-        TextFormNode(tag, "Text", "Shop_Once", 0, 2, 130, 28, 18, TextLight, bold: true);
+        var tag = ImageNode(cell, "Once", Ribbon, x, y, 150, 40).Object;
+        TextFormNode(tag, "Text", "Shop_Once", 0, -2, 120, 26, 18, TextLight, bold: true);
     }
 
     private static void BuyButton(SceneObject cell, float x, float y, float w)

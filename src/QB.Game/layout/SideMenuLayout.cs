@@ -49,10 +49,10 @@ public static class SideMenuLayout
     /// <summary>Builds the side menu under <paramref name="parent"/> (the "Popup" group), inactive until start-up wakes it.</summary>
     public static SceneObject Build(SceneObject parent, int order)
     {
-        var root = Node(parent, "SideMenuPopup", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var root = Node(parent, "SideMenuPopup", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         root.SetActive(false);
         Canvas(root, Layers.Popup, order);
-        var element = Element(root, "SideMenuPopup", "Main");
+        var element = Element(root, ScreenNames.SideMenuPopup, ScreenNames.Main);
         Dim(root);
 
         var bg = ImageNode(root, "Bg", Kit.PopupPanel, 0, PanelY, PanelW, PanelH, raycast: true).Object;

@@ -36,7 +36,7 @@ public static class SkinLayout
         TextFormNode(ribbon, "Text", "Title_BlockSkin", 0, 6, 400, 70, 38, TextLight, bold: true);
 
         var top = Node(root, "TopArea", 0, 478, 700, 110);
-        SlidingPart(top, "SkinPopupTop", 0, 160);
+        SlidingPart(top, ScreenNames.SkinPopupTop, 0, 160);
         var label = ImageNode(top, "Label", "Image/collection/panel_dark", -4, 0, 190, 92).Object;
         TextFormNode(label, "Caption", "Label_Collection", 0, 22, 176, 34, 22, Cream, bold: true);
         LabelNode(label, "Text", "0/0", 0, -14, 176, 44, 32, TextLight, bold: true);
@@ -66,7 +66,7 @@ public static class SkinLayout
     private static void BuildLeft(SceneObject root)
     {
         var left = Node(root, "LeftArea", -258, -104, 190, LeftViewHeight + 20);
-        SlidingPart(left, "SkinPopupLeft", -260, 0);
+        SlidingPart(left, ScreenNames.SkinPopupLeft, -260, 0);
         ImageNode(left, "Back", "Image/collection/panel_dark", 0, 0, 190, LeftViewHeight + 20);
         var scroll = Node(left, "Scroll", 0, 0, 176, LeftViewHeight);
         var view = Node(scroll, "View", 0, 0, 176, LeftViewHeight);
@@ -85,7 +85,7 @@ public static class SkinLayout
     private static void BuildRight(SceneObject root)
     {
         var right = Node(root, "RightArea", 90, -104, 512, 1020);
-        SlidingPart(right, "SkinPopupRight", 260, 0);
+        SlidingPart(right, ScreenNames.SkinPopupRight, 260, 0);
 
         var detail = ImageNode(right, "BlockDetail", "Image/collection/panel_dark", 0, 388, 512, 236).Object;
         var name = Node(detail, "NameLabel", 0, 64, 480, 70);
@@ -229,10 +229,10 @@ public static class SkinLayout
     /// <summary>The inactive group with its canvas, its element and the dim that stops touches reaching the board.</summary>
     private static SceneObject Group(SceneObject parent, string name, int order)
     {
-        var root = Node(parent, name, 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var root = Node(parent, name, 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         root.SetActive(false);
         Canvas(root, Layers.Popup, order);
-        Element(root, name, "Main");
+        Element(root, name, ScreenNames.Main);
         Dim(root);
         return root;
     }
@@ -241,7 +241,7 @@ public static class SkinLayout
     private static void SlidingPart(SceneObject part, string element, float dx, float dy)
     {
         Vector3 rest = part.LocalPosition;
-        Element(part, element, "Layout").ShowAnimation = e =>
+        Element(part, element, ScreenNames.Layout).ShowAnimation = e =>
         {
             e.Object.KillTweens();
             e.Object.LocalPosition = rest + new Vector3(dx, dy, 0);

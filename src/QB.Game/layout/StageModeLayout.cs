@@ -20,7 +20,7 @@ public static class StageModeLayout
     private const float RowW = 560f, RowH = 124f;
 
     /// <summary>The page arrows' distance from the middle: their 72-unit buttons end 6 units inside the canvas.</summary>
-    public const float ArrowX = DrawList.CanvasWidth / 2f - 42f;
+    public const float ArrowX = ReferenceCanvas.Width / 2f - 42f;
 
     /// <summary>
     /// Padding above the first row: the row to play next, scrolled to its place, shows 10 units below the list's top.

@@ -31,6 +31,12 @@ public static class TutorialLayout
 
     /// <summary>The practice board's centre and cell pitch: it lies over the main board's 5 x 5 place.</summary>
     public static readonly Vector2 BoardCentre = new(0f, -60f);
+
+    /// <summary>Where the gift lessons' gift button sits.</summary>
+    private static readonly Vector2 GiftAt = new(0f, -442f);
+
+    /// <summary>Where the feature lessons' close button sits.</summary>
+    public static readonly Vector2 CloseAt = new(300f, -440f);
     public const float Pitch = BoardTemplates.Pitch5;
 
     private const float BarY = -562f, BarPitch = 102f, ButtonSize = 98f;
@@ -69,16 +75,18 @@ public static class TutorialLayout
     /// <summary>Builds the layer under the main screen's root, inactive, and answers it.</summary>
     public static SceneObject Build(SceneObject root)
     {
-        var layer = Node(root, "TutorialUI", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var layer = Node(root, "TutorialUI", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         Canvas(layer, Layers.Popup, LayerOrder);
-        Element(layer, "Tutorial", "Layout");
+        Element(layer, ScreenNames.Tutorial, ScreenNames.Layout);
 
         BuildUi(layer);
         BuildShade(layer);
         BuildGuide(layer);
         BuildGachaTaps(layer);
         BuildSecretary(layer);
-        var close = ButtonNode(layer, "CloseButton", Kit.ButtonClose, 300, 588, 84, 84).Object;
+        // Bottom right, between the practice board and the item bar: clear of the HUD's counters and buttons, the
+        // secretary's bubble, the heart shop's tip and the gift button.
+        var close = ButtonNode(layer, "CloseButton", Kit.ButtonClose, CloseAt.X, CloseAt.Y, 84, 84).Object;
         Canvas(close, Layers.Popup, CloseOrder);
         ImageNode(close, "Icon", Kit.IconClose, 0, 0, 48, 48);
         BuildLogo(layer);
@@ -92,10 +100,10 @@ public static class TutorialLayout
 
     private static void BuildUi(SceneObject layer)
     {
-        var ui = Node(layer, "UI", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var ui = Node(layer, "UI", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         // While the lesson's own screen shows, presses anywhere reach the lesson and never the main board beneath;
         // over the catalogue only the shade takes them, so the hole lets the catalogue's controls through.
-        ImageNode(ui, "Touch", null, 0, 0, DrawList.CanvasWidth * 2, DrawList.CanvasHeight * 2, Color.Clear, raycast: true);
+        ImageNode(ui, "Touch", null, 0, 0, ReferenceCanvas.Width * 2, ReferenceCanvas.Height * 2, Color.Clear, raycast: true);
         var board = Node(ui, "Board", BoardCentre.X, BoardCentre.Y, 5 * Pitch, 5 * Pitch);
         // A frosted backing: the practice cells read clearly over whatever screen lies beneath.
         ImageNode(board, "BoardBack", "Image/UI/round_white", 0, 0, 5 * Pitch + 8, 5 * Pitch + 8, new Color(0.93f, 0.91f, 1f, 0.9f));
@@ -122,7 +130,7 @@ public static class TutorialLayout
         TextFormNode(tip, "Text", "HeartShop_Title", 26, 8, 200, 50, 26, Heart, bold: true);
         tip.SetActive(false);
 
-        var gift = ButtonNode(ui, "RewardBlockButton", Kit.ButtonGreen, 0, -442, 330, 84);
+        var gift = ButtonNode(ui, "RewardBlockButton", Kit.ButtonGreen, GiftAt.X, GiftAt.Y, 330, 84);
         Canvas(gift.Object, Layers.Popup, GiftOrder);
         ImageNode(gift.Object, "Icon", "Image/ingame/block_reward3", -118, 6, 76, 76);
         TextFormNode(gift.Object, "Text", "Button_GetReward", 40, 4, 220, 64, 32, TextLight, bold: true);
@@ -132,7 +140,7 @@ public static class TutorialLayout
         gift.Interactable = false;
         gift.Object.SetActive(false);
 
-        var next = ButtonNode(ui, "NextButton", null, 0, 0, DrawList.CanvasWidth * 2, DrawList.CanvasHeight * 2, Color.Clear);
+        var next = ButtonNode(ui, "NextButton", null, 0, 0, ReferenceCanvas.Width * 2, ReferenceCanvas.Height * 2, Color.Clear);
         next.PressScale = 1f;
         Canvas(next.Object, Layers.Popup, TapOrder);
         next.Object.SetActive(false);
@@ -142,8 +150,8 @@ public static class TutorialLayout
     /// <summary>The layer's own item bar, where the lessons point and tap, laid out as the main screen's bar.</summary>
     private static void BuildBottomMenu(SceneObject ui)
     {
-        var bottom = Node(ui, "BottomMenuArea", 0, BarY, DrawList.CanvasWidth, 150);
-        Art(bottom, "Bar", HudArt.Panel, 0, -6, DrawList.CanvasWidth + 40, 160, Panel);
+        var bottom = Node(ui, "BottomMenuArea", 0, BarY, ReferenceCanvas.Width, 150);
+        Art(bottom, "Bar", HudArt.Panel, 0, -6, ReferenceCanvas.Width + 40, 160, Panel);
 
         var heart = Art(bottom, "MenuButton1", HudArt.ItemFrame, X(1), 0, ButtonSize, ButtonSize, Heart);
         var heartBg = Art(heart.Object, "HeartBg", HudArt.HeartGaugeBg, 0, 8, 72, 72, new Color(0f, 0f, 0f, 0.28f));
@@ -203,7 +211,7 @@ public static class TutorialLayout
 
     private static void BuildShade(SceneObject layer)
     {
-        var black = Node(layer, "Black", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var black = Node(layer, "Black", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         Canvas(black, Layers.Popup, ShadeOrder);
         foreach (string pane in new[] { "ShadeTop", "ShadeBottom", "ShadeLeft", "ShadeRight" })
             ImageNode(black, pane, null, 0, 0, 0, 0, Shade, raycast: true);
@@ -216,7 +224,7 @@ public static class TutorialLayout
         Flow(black, 4, Cells(0, 4, 3, 4));
         Flow(black, 5, Button(1));
         Flow(black, 6, Cells(2, 3, 3, 4));
-        Flow(black, 7, Cells(2, 3, 2, 3));
+        Flow(black, 7, Cells(2, 4, 2, 4)); // the level 3 of step 6, fallen into the emptied cell below
         Flow(black, 8, Cells(0, 0, 4, 4));
         Flow(black, 9, Button(4));
         Flow(black, 10, Cells(0, 0, 4, 4));
@@ -228,6 +236,8 @@ public static class TutorialLayout
         Flow(black, 15, Cells(1, 2, 3, 2));
         Flow(black, 16, Cells(3, 2, 3, 2));
         Flow(black, 17, Cells(1, 2, 3, 2));
+        // Once the line has asked for a tap on the gift button, the hole moves onto the button.
+        Flow(black, "FlowGift", (GiftAt, new Vector2(350f, 104f)));
         // The heart lesson: the heart button, then the shop's Clean offer.
         Flow(black, 101, Button(1));
         Flow(black, 102, Button(1));
@@ -296,7 +306,7 @@ public static class TutorialLayout
         ImageNode(hint, "Circle", Ring, from.X, from.Y, 90, 90, Color.White);
         var finger = FingerImage(hint, "Finger", 1f);
         finger.LocalPosition = new Vector3(from, 0f);
-        if (flow == 6)
+        if (flow == LessonSteps.ThirdMerge)
         {
             string[] arrows = ["ArrowR", "ArrowU", "ArrowL", "ArrowD"];
             for (int i = 0; i < arrows.Length; i++)
@@ -323,7 +333,7 @@ public static class TutorialLayout
 
     private static void BuildSecretary(SceneObject layer)
     {
-        var secretary = Node(layer, "Secretary", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var secretary = Node(layer, "Secretary", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         Canvas(secretary, Layers.Popup, SecretaryOrder);
         Node(secretary, "BasicPos", FigureBasic.X, FigureBasic.Y);
         Node(secretary, "GachaPos", FigureGacha.X, FigureGacha.Y);
@@ -370,11 +380,11 @@ public static class TutorialLayout
 
     private static void BuildGachaTaps(SceneObject layer)
     {
-        var group = Node(layer, "GachaTutorial", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var group = Node(layer, "GachaTutorial", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         Canvas(group, Layers.Popup, TapOrder);
         foreach (string name in new[] { "GachaNextButton", "GachaFinishButton" })
         {
-            var tap = ButtonNode(group, name, null, 0, 0, DrawList.CanvasWidth * 2, DrawList.CanvasHeight * 2, Color.Clear);
+            var tap = ButtonNode(group, name, null, 0, 0, ReferenceCanvas.Width * 2, ReferenceCanvas.Height * 2, Color.Clear);
             tap.PressScale = 1f;
             tap.Object.SetActive(false);
         }
@@ -395,7 +405,7 @@ public static class TutorialLayout
 
     private static void BuildGuide(SceneObject layer)
     {
-        var guide = Node(layer, "Guide", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var guide = Node(layer, "Guide", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         Canvas(guide, Layers.Popup, GuideOrder);
         guide.AddComponent<CanvasGroup>();
 
@@ -431,7 +441,7 @@ public static class TutorialLayout
     private static SceneObject Page(SceneObject guide, int page, string title)
     {
         const float w = 620, h = 720, y = PageY;
-        var root = Node(guide, "Popup_" + N(page), 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var root = Node(guide, "Popup_" + N(page), 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         var bg = ImageNode(root, "Bg", Kit.PopupPanel, 0, y, w, h, raycast: true).Object;
         var ribbon = ImageNode(bg, "TitleBg", Kit.PopupTitleBar, 0, h / 2f - 30, 440, 96).Object;
         TextFormNode(ribbon, "Title", title, 0, 6, 400, 70, 36, TextLight, bold: true);
@@ -449,7 +459,7 @@ public static class TutorialLayout
     /// <summary>The logo over the game's colour; the iris "Back" opens out from the middle as it grows.</summary>
     private static void BuildLogo(SceneObject layer)
     {
-        var intro = Node(layer, "Black2", 0, 0, DrawList.CanvasWidth, DrawList.CanvasHeight);
+        var intro = Node(layer, "Black2", 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         Canvas(intro, Layers.Popup, LogoOrder);
         intro.AddComponent<CanvasGroup>();
         var back = Node(intro, "Back", 0, 0, 256, 256);

@@ -120,7 +120,7 @@ public static class UiBuilder
 
     /// <summary>A full-canvas dim layer that also stops touches reaching what lies beneath.</summary>
     public static Image Dim(SceneObject parent, string name = "Dim") =>
-        ImageNode(parent, name, null, 0, 0, DrawList.CanvasWidth * 2, DrawList.CanvasHeight * 2, DimColor, raycast: true);
+        ImageNode(parent, name, null, 0, 0, ReferenceCanvas.Width * 2, ReferenceCanvas.Height * 2, DimColor, raycast: true);
 
     /// <summary>Makes <paramref name="o"/> a screen element of the given category, hidden until shown.</summary>
     public static ScreenElement Element(SceneObject o, string name, string category, bool visible = false) =>

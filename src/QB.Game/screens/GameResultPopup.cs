@@ -15,6 +15,7 @@ using QBClient.Model;
 /// recorded and rewarded, and the ways on: the stage list, the next stage, photo mode, the store review and an ad
 /// that doubles the coins. A skip control jumps to the end of the presentation.
 /// </summary>
+[Screen]
 public class GameResultPopup : SceneSingleton<GameResultPopup>
 {
     public const int LevelCount = 14;
@@ -88,7 +89,7 @@ public class GameResultPopup : SceneSingleton<GameResultPopup>
         comboMax = p.Find("ComboMaxLabel/Value")?.GetComponent<Text>();
         scoreText = p.Find("ScoreLabel/Value")?.GetComponent<Text>();
         coinText = p.Find("CoinLabel/Value")?.GetComponent<Text>();
-        reviewParent = p.Find("ReviewBg") ?? ScreenManager.Of(Scene).Get("ReviewGroup", "Layout")?.Object.Find("ReviewBg");
+        reviewParent = p.Find("ReviewBg") ?? ScreenManager.Of(Scene).Get(ScreenNames.ReviewGroup, ScreenNames.Layout)?.Object.Find("ReviewBg");
         adCoinButton = Bind(p.Find("AdCoinButton"), OnAdButton);
         stageListButton = Bind(p.Find("StageListButton"), OnStageList);
         nextButton = Bind(p.Find("NextButton"), OnNext);
@@ -112,9 +113,9 @@ public class GameResultPopup : SceneSingleton<GameResultPopup>
         // Shown again finished (after a stroll in photo mode), the result brings its review invitation back.
         ScreenManager.Of(Scene).ShowStarted += (name, category) =>
         {
-            if (name == "GameResultPopup" && category == "Main" && !IsDestroyed && resultOpen && granted
+            if (name == ScreenNames.GameResultPopup && category == ScreenNames.Main && !IsDestroyed && resultOpen && granted
                 && Data is { GameReviewShow: true })
-                Screens.Show("ReviewGroup", "Layout");
+                Screens.Show(ScreenNames.ReviewGroup, ScreenNames.Layout);
         };
     }
 
@@ -411,8 +412,8 @@ public class GameResultPopup : SceneSingleton<GameResultPopup>
     private void ReviewStep()
     {
         bool show = Data?.GameReviewShow ?? false;
-        if (show) Screens.Show("ReviewGroup", "Layout");
-        else Screens.Hide("BottomButtonGroup", "Layout");
+        if (show) Screens.Show(ScreenNames.ReviewGroup, ScreenNames.Layout);
+        else Screens.Hide(ScreenNames.BottomButtonGroup, ScreenNames.Layout);
         SceneObject? people = reviewParent?.FindChild("People");
         if (people is null) return;
         foreach (PeopleEffect bob in people.GetComponentsInChildren<PeopleEffect>(true))
@@ -439,7 +440,7 @@ public class GameResultPopup : SceneSingleton<GameResultPopup>
         ChallengeData? cleared = stage?.SetClearStage();
         if (cleared != null)
         {
-            Screens.Show("OneButtonPopup", "Main");
+            Screens.Show(ScreenNames.OneButtonPopup, ScreenNames.Main);
             OneButtonPopup.Instance?.SetStageClearRewardPopup((int)cleared.AssetType, cleared.AssetId, (int)cleared.AssetCount);
         }
         SceneSingleton<SaveDataManager>.Instance?.SaveData();
@@ -506,7 +507,7 @@ public class GameResultPopup : SceneSingleton<GameResultPopup>
     {
         if (resultOpen && !granted) Skip();
         // The review invitation belongs to the result; it comes back with the result's next presentation.
-        Screens.Hide("ReviewGroup", "Layout");
+        Screens.Hide(ScreenNames.ReviewGroup, ScreenNames.Layout);
     }
 
     // ---- the ways on ----------------------------------------------------------------------------------------------
@@ -538,7 +539,7 @@ public class GameResultPopup : SceneSingleton<GameResultPopup>
     {
         FinishBeforeLeaving();
         SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.ModeSelect_Result, BBState.GameResult, 0.5f);
-        Screens.Hide("GameResultPopup", "Main");
+        Screens.Hide(ScreenNames.GameResultPopup, ScreenNames.Main);
         StageModeUI? modes = SceneSingleton<StageModeUI>.Instance;
         modes?.InitStage();
         ModeSelectPopup.Instance?.CreateCloseButton(false);
@@ -556,8 +557,8 @@ public class GameResultPopup : SceneSingleton<GameResultPopup>
             return;
         FinishBeforeLeaving();
         resultOpen = false;
-        Screens.Hide("GameResultPopup", "Main");
-        Screens.Show("StageStartPopup", "Main");
+        Screens.Hide(ScreenNames.GameResultPopup, ScreenNames.Main);
+        Screens.Show(ScreenNames.StageStartPopup, ScreenNames.Main);
         StageStartPopup? start = SceneSingleton<StageStartPopup>.Instance;
         start?.OpenStartPopup(row);
         start?.SetCloseButton(true);
@@ -569,7 +570,7 @@ public class GameResultPopup : SceneSingleton<GameResultPopup>
     private void OnWalkMode()
     {
         FinishBeforeLeaving();
-        Screens.Hide("GameResultPopup", "Main");
+        Screens.Hide(ScreenNames.GameResultPopup, ScreenNames.Main);
         Scene.Tweens.DelayedCall(0.3f, () =>
         {
             PhotoModeUI? photo = SceneSingleton<PhotoModeUI>.Instance;
@@ -584,7 +585,7 @@ public class GameResultPopup : SceneSingleton<GameResultPopup>
         GlobalData? data = Data;
         if (data != null) data.GameReviewShow = false;
         Scene.GetService<IUrlOpener>()?.OpenUrl(data?.QB_ANDROID_URL ?? "");
-        Screens.Hide("ReviewGroup", "Layout");
+        Screens.Hide(ScreenNames.ReviewGroup, ScreenNames.Layout);
         SceneSingleton<SaveDataManager>.Instance?.SaveData();
     }
 }

@@ -9,6 +9,7 @@ using QBClient.Model;
 /// The heart-point shop's panel: the four items at the prices of the heart-point store table, each marked when the
 /// player cannot afford it, bought at a press without confirmation.
 /// </summary>
+[Screen]
 public class HeartPointStoreUI : SceneSingleton<HeartPointStoreUI>
 {
     private static readonly CurrencyType[] Items =

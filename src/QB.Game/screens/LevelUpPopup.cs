@@ -243,7 +243,7 @@ public class LevelUpPopup : PopupBase
     public void Close()
     {
         SoundManager.PlaySfx("sfx_interface_button_back");
-        ScreenManager.Of(Scene).Hide("LevelUpPopup", "Main");
+        ScreenManager.Of(Scene).Hide(ScreenNames.LevelUpPopup, ScreenNames.Main);
         SceneSingleton<ComboManager>.Instance?.SetPause(false);
     }
 }

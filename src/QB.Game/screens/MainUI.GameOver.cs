@@ -16,6 +16,13 @@ public partial class MainUI
     private SceneObject? goSelect;
     private SceneObject? goRetry;
 
+    /// <summary>
+    /// What the panel's own timed steps (its pop-in, its buttons, the board's slide under it, its leaving for an
+    /// item, the finish) are targeted at. Every change of the panel ends the steps of the panel before it, so a
+    /// panel that has closed never shows its buttons, moves the board or brings the HUD back late.
+    /// </summary>
+    private readonly object panelSteps = new();
+
     private void BindGameOverElements(SceneObject ui)
     {
         goDescription = ui.Find("GameOverUI/Description");
@@ -45,8 +52,27 @@ public partial class MainUI
             CloseGameOverPanel();
     }
 
+    /// <summary>A timed step of the panel: it ends when the panel next changes.</summary>
+    private Sequence PanelSequence()
+    {
+        Sequence s = Scene.Tweens.Sequence();
+        s.SetTarget(panelSteps);
+        return s;
+    }
+
+    private void PanelDelayedCall(float seconds, Action action) => Scene.Tweens.DelayedCall(seconds, action, panelSteps);
+
+    /// <summary>Ends every pending step of the panel, with the tweens of its parts.</summary>
+    private void EndPanelSteps()
+    {
+        Scene.Tweens.Kill(panelSteps);
+        foreach (SceneObject? part in new[] { goDescription, goLine, goFinish, goResultText, goAdButton, goSelect, goRetry })
+            part?.KillTweens();
+    }
+
     private void ShowGameOverPanel()
     {
+        EndPanelSteps();
         SceneSingleton<PeopleManager>.Instance?.CollectPeopleReward();
         foreach (SceneObject? part in new[] { goDescription, goLine, goResultText })
         {
@@ -58,11 +84,11 @@ public partial class MainUI
         gameOverUiActive = true;
 
         HideGroups(TopHudGroups);
-        Sequence slide = Scene.Tweens.Sequence();
+        Sequence slide = PanelSequence();
         slide.AppendInterval(0.8f);
         slide.AppendCallback(() => SlideBoard(boardPos2, 0.3f));
 
-        Sequence pop = Scene.Tweens.Sequence();
+        Sequence pop = PanelSequence();
         pop.AppendInterval(0.8f);
         if (goDescription != null)
         {
@@ -107,8 +133,7 @@ public partial class MainUI
         }
         else if (goAdButton != null)
         {
-            Sequence s = Scene.Tweens.Sequence();
-            s.SetTarget(goAdButton);
+            Sequence s = PanelSequence();
             s.Append(goAdButton.TweenScale(1.2f, 0.2f));
             s.Insert(0.2f, goAdButton.TweenScale(1f, 0.1f));
             if (rescueGroup != null) rescueGroup.Alpha = 1f;
@@ -154,17 +179,21 @@ public partial class MainUI
         Scene.Tweens.DelayedCall(0.3f + 1f, () => itemUseLock = false);
     }
 
-    /// <summary>Deactivates the seven parts of the panel.</summary>
+    /// <summary>Deactivates the seven parts of the panel; its pending steps end with it.</summary>
     public void HideGameOverObject()
     {
+        EndPanelSteps();
         foreach (SceneObject? part in new[] { goDescription, goLine, goFinish, goResultText, goAdButton, goSelect, goRetry })
             part?.SetActive(false);
     }
 
-    /// <summary>Every owned item's button pulses about every 2.4 s while the game-over state is on.</summary>
+    /// <summary>
+    /// Every owned item's button pulses about every 2.4 s while the game-over state is on. The heart shop covers
+    /// the buttons while it is out, so they wait for it to go.
+    /// </summary>
     private void UpdateGameOverItemPulse()
     {
-        if (!gameOverUiActive)
+        if (!gameOverUiActive || heartShop is { ActiveSelf: true })
             return;
         AssetManager? wallet = Wallet;
         if (wallet is null)
@@ -179,10 +208,12 @@ public partial class MainUI
             Pulse(bottomButton5, () => gameOverCheckItem4 = false, () => gameOverCheckItem4 = true);
     }
 
+    /// <summary>One pulse; its flag clears when it ends, also when something else ends it early.</summary>
     private void Pulse(SceneObject? button, Action clear, Action set)
     {
         set();
         Sequence s = Scene.Tweens.Sequence();
+        s.OnKill(clear);
         if (button != null)
         {
             s.Append(button.TweenScale(0.8f, 0.1f));
@@ -195,7 +226,6 @@ public partial class MainUI
             s.AppendInterval(0.4f);
         }
         s.AppendInterval(2f);
-        s.AppendCallback(clear);
     }
 
     private void FinishGame()
@@ -203,7 +233,7 @@ public partial class MainUI
         foreach (SceneObject? part in new[] { goDescription, goLine, goResultText, goAdButton })
             part?.TweenScale(0f, 0.2f);
         SlideBoard(boardPos3, 0.3f);
-        Scene.Tweens.DelayedCall(0.2f, () =>
+        PanelDelayedCall(0.2f, () =>
         {
             HideGameOverObject();
             ShowGameResultUI(true);
@@ -221,7 +251,7 @@ public partial class MainUI
 
     private void RetryStage()
     {
-        Screens.Show("StageStartPopup", "Main");
+        Screens.Show(ScreenNames.StageStartPopup, ScreenNames.Main);
         StageStartPopup? start = SceneSingleton<StageStartPopup>.Instance;
         ChallengeData? row = SceneSingleton<StageManager>.Instance?.GetNowStageData();
         if (start != null && row != null)
@@ -233,8 +263,8 @@ public partial class MainUI
     /// <summary>Opens the result popup over the main screen.</summary>
     public void ShowGameResultUI(bool sendLog)
     {
-        Screens.Hide("BottomButtonGroup", "Layout");
-        Screens.Show("GameResultPopup", "Main");
+        Screens.Hide(ScreenNames.BottomButtonGroup, ScreenNames.Layout);
+        Screens.Show(ScreenNames.GameResultPopup, ScreenNames.Main);
         GameResultPopup.Instance?.OpenResultPopup();
         if (sendLog)
             SceneSingleton<GPGSManager>.Instance?.AddAchieve("ACH_500", 1);
@@ -251,8 +281,10 @@ public partial class MainUI
         s.AppendCallback(() =>
         {
             SoundManager.PlaySfx("sfx_item_sort2");
-            SceneSingleton<GameManager>.Instance?.GameOverUseSort();
+            // The HUD comes back before the sorted board is tested: a sort that leaves no move brings the panel
+            // back, and the panel hides the top of the HUD again.
             ShowGroups(TopHudGroups);
+            SceneSingleton<GameManager>.Instance?.GameOverUseSort();
         });
     }
 
@@ -262,19 +294,20 @@ public partial class MainUI
         SceneSingleton<ComboManager>.Instance?.SetComboFinish();
         SceneSingleton<PeopleManager>.Instance?.CollectPeopleReward();
         HideGroups(HudGroups);
-        Screens.Show("GameResultPopup", "Main");
+        Screens.Show(ScreenNames.GameResultPopup, ScreenNames.Main);
         GameResultPopup.Instance?.OpenResultPopup();
         SceneSingleton<GPGSManager>.Instance?.AddAchieve("ACH_1", 1);
     }
 
     public void EndGameOverUI()
     {
+        EndPanelSteps();
         gameOverUiActive = false;
         gameResultUiActive = false;
         itemUseLock = true;
         SlideBoardThenUnlock();
         ShowGroups(HudGroups);
-        Screens.Hide("ReviewGroup", "Layout");
+        Screens.Hide(ScreenNames.ReviewGroup, ScreenNames.Layout);
     }
 
     /// <summary>A new game on the current board size, with every per-game counter reset.</summary>
@@ -335,7 +368,7 @@ public partial class MainUI
     public void SetBoardUISize()
     {
         SceneObject? frame = boardMain?.FindChild("BoardImageBg");
-        bool five = (Data?.BOARD_SIZE ?? 5) == 5;
+        bool five = (Data?.BOARD_SIZE ?? Tuning.BoardSize) == 5;
         if (frame != null)
             frame.LocalScale = five ? new Vector2(0.8333334f, 0.8333334f) : Vector2.One;
         Vector3 by = five ? new Vector3(25f, -25f, 0f) : new Vector3(-25f, 25f, 0f);

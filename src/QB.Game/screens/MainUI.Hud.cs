@@ -15,8 +15,8 @@ public partial class MainUI
     private const float CountUpInterval = 1f / 60f;
     private const float GrantDelay = 0.5f;
 
-    private static readonly string[] HudGroups = ["TopInfoGroup", "TopLeftButton", "TopRightButton", "BottomButtonGroup"];
-    private static readonly string[] TopHudGroups = ["TopInfoGroup", "TopLeftButton", "TopRightButton"];
+    private static readonly string[] HudGroups = ScreenNames.HudGroups;
+    private static readonly string[] TopHudGroups = ScreenNames.TopHudGroups;
 
     private Sequence? playTimeLoop;
 
@@ -30,12 +30,12 @@ public partial class MainUI
 
     private void ShowGroups(IEnumerable<string> names)
     {
-        foreach (string n in names) Screens.Show(n, "Layout");
+        foreach (string n in names) Screens.Show(n, ScreenNames.Layout);
     }
 
     private void HideGroups(IEnumerable<string> names)
     {
-        foreach (string n in names) Screens.Hide(n, "Layout");
+        foreach (string n in names) Screens.Hide(n, ScreenNames.Layout);
     }
 
     private static void Rebind(Button? button, Action action)
@@ -75,33 +75,24 @@ public partial class MainUI
             textCoin.Value = QBUtil.SetCommaNumber((Wallet?.GetCoin() ?? 0) + (long)sum);
         }
         CountUp(Tick);
-        Scene.Tweens.DelayedCall(GrantDelay, Credit(() =>
+        // The coins are the player's from now on: a save before they land counts them in.
+        PendingCredit credit = SaveDataManager.Promise(new SaveCredit(Coins: add), () => Wallet?.AddCoin(add, true));
+        Scene.Tweens.DelayedCall(GrantDelay, () =>
         {
             if (textCoin != null)
             {
                 textCoin.Object.KillTweens();
                 textCoin.Object.TweenScale(1f, 0.2f);
             }
-            Wallet?.AddCoin(add, true);
-        }));
+            credit.Land();
+        });
     }
 
     /// <summary>
     /// Score, coins and heart points on their way: a merge shows them at once and credits them a moment later.
     /// A stage's result waits until none is left, so it shows, pays and saves what the last turn earned.
     /// </summary>
-    public int creditsInFlight;
-
-    /// <summary>Counts <paramref name="credit"/> as on its way until the returned action has run it.</summary>
-    public Action Credit(Action credit)
-    {
-        creditsInFlight++;
-        return () =>
-        {
-            try { credit(); }
-            finally { creditsInFlight--; }
-        };
-    }
+    public int creditsInFlight => SaveDataManager.CreditsOnTheirWay;
 
     /// <summary>One callback at once and 29 more, 1/60 s apart.</summary>
     private void CountUp(Action tick)
@@ -137,7 +128,8 @@ public partial class MainUI
             if (shown > data.HighScore && mainHighScore != null) mainHighScore.Value = QBUtil.SetCommaNumber(shown);
         }
         CountUp(Tick);
-        Scene.Tweens.DelayedCall(GrantDelay, Credit(() =>
+        // The score is the player's from now on: a save before it lands counts it in, and it is saved as it lands.
+        PendingCredit credit = SaveDataManager.Promise(new SaveCredit(Score: add), () =>
         {
             GlobalData? data = Data;
             if (data is null) return;
@@ -146,7 +138,8 @@ public partial class MainUI
                 data.HighScore = data.CurrentScore;
             SceneSingleton<StageManager>.Instance?.AddStageCount(ChallengeType.SCORE, data.CurrentScore);
             RedrawScore();
-        }));
+        });
+        Scene.Tweens.DelayedCall(GrantDelay, credit.Land);
     }
 
     // ---- heart gauge and heart points ---------------------------------------------------------------------
@@ -155,7 +148,7 @@ public partial class MainUI
     {
         if (heartGaugeUpOn)
             return;
-        float max = Data?.MAX_HEART_GAUGE ?? 3000f;
+        float max = Data?.MAX_HEART_GAUGE ?? Tuning.MaxHeartGauge;
         float ratio = max > 0f ? (Wallet?.GetHeartEnough() ?? 0f) / max : 0f;
         if (heartGaugeImage != null)
         {
@@ -217,7 +210,7 @@ public partial class MainUI
             heartGaugeFull?.TweenFade(0f, 0.2f);
             particles?.SetActive(false);
             if (payPeopleHeart)
-                Wallet?.AddHeartPoint(Data?.PEOPLE_REWARD_HEART_POINT ?? 1);
+                Wallet?.AddHeartPoint(Data?.PEOPLE_REWARD_HEART_POINT ?? Tuning.PeopleRewardHeartPoint);
             RedrawHeartPoint();
             textHeartGauge?.Object.TweenScale(1f, 0.2f);
             textHeartPoint?.Object.TweenScale(2f, 0.2f);
@@ -335,14 +328,18 @@ public partial class MainUI
         RedrawHeartItem();
         if (!gameOverUiActive)
             return;
-        Scene.Tweens.DelayedCall(0.6f, () =>
+        PanelDelayedCall(0.6f, () =>
         {
             if (SceneSingleton<GameManager>.Instance?.CheckGameOver() == false)
                 ResumePlayFromGameOver();
         });
     }
 
-    /// <summary>Disarms every item; with <paramref name="gameOverCheck"/> the game-over panel returns when no move is left.</summary>
+    /// <summary>
+    /// Disarms every item; with <paramref name="gameOverCheck"/> the game-over panel returns when no move is left.
+    /// A disarm on a board that has no move always runs the test, whoever asks for it (photo mode starting, for
+    /// one): an item armed from the panel must never leave a dead board without its panel.
+    /// </summary>
     public void ItemSelectCancel(bool gameOverCheck)
     {
         ControlManager? control = SceneSingleton<ControlManager>.Instance;
@@ -356,8 +353,17 @@ public partial class MainUI
         GameManager? game = SceneSingleton<GameManager>.Instance;
         game?.ShowAllBlock(false, false);
         HideUseItemView();
-        if (gameOverCheck && game != null && game.CheckGameOver())
+        if (gameOverUiActive || game is null)
+            return;
+        if ((gameOverCheck || BoardHasNoMove()) && game.CheckGameOver())
             SetGameOverUI(true);
+    }
+
+    /// <summary>The board has settled and no move is left on it (the search alone, nothing else of the test).</summary>
+    private static bool BoardHasNoMove()
+    {
+        GameManager? game = SceneSingleton<GameManager>.Instance;
+        return game is { allBlock.Count: > 0 } && !game.IsBoardBusy() && !game.HasMoveLeft();
     }
 
     /// <summary>Shows the armed item (1 Remove, 2 Change, 4 Upgrade) above the board, with its tooltip.</summary>
@@ -395,11 +401,16 @@ public partial class MainUI
     private void LeaveGameOverForItem(int number)
     {
         _ = number;
+        // The panel's pending steps (its buttons 1.5 s after it opened, the board's slide) end here, and its
+        // buttons take no press while they shrink away.
+        EndPanelSteps();
+        foreach (SceneObject? b in new[] { goFinish, goSelect, goRetry, goAdButton })
+            ButtonOf(b)?.OnClick.RemoveAllListeners();
         gameOverUiActive = false;
         SlideBoard(boardPos1, 0.3f);
         foreach (SceneObject? part in new[] { goDescription, goLine, goResultText, goAdButton })
             part?.TweenScale(0f, 0.15f);
-        Scene.Tweens.DelayedCall(0.15f, () =>
+        PanelDelayedCall(0.15f, () =>
         {
             HideGameOverObject();
             ShowGroups(TopHudGroups);
@@ -476,6 +487,8 @@ public partial class MainUI
             Tint(buttons[i], "Icon", active ? disableWhite : activeWhite);
             Tint(buttons[i], "Image", active ? disableWhite : activeWhite);
             if (counts[i] != null) counts[i]!.Color = active ? disableBlack : activeBlack;
+            // The ring marks the armed item only: it goes with a disarm, a use or another item's arming.
+            buttons[i]?.FindChild("Anim")?.SetActive(false);
         }
         if (!active)
             return;
@@ -609,7 +622,7 @@ public partial class MainUI
         dailyRewardButton.Object.SetActive(true);
         Rebind(dailyRewardButton, () =>
         {
-            Screens.Show("DailyRewardPopup", "Main");
+            Screens.Show(ScreenNames.DailyRewardPopup, ScreenNames.Main);
             SceneSingleton<DailyRewardPopup>.Instance?.OpenDailyPopup();
         });
     }
@@ -645,7 +658,7 @@ public partial class MainUI
             return;
         long coin = Wallet?.GetCoin() ?? 0;
         GachaGuideEffect? bob = gachaRedDot.FindChild("Effect")?.GetComponent<GachaGuideEffect>();
-        if (coin >= (Data?.GACHA_COIN_COST ?? 1000))
+        if (coin >= (Data?.GACHA_COIN_COST ?? Tuning.GachaCoinCost))
         {
             gachaRedDot.SetActive(true);
             bob?.StartLoop();
@@ -775,14 +788,14 @@ public partial class MainUI
         Rebind(boostButton, () =>
         {
             ItemSelectCancel(true);
-            Screens.Show("TwoButtonPopup", "Main");
+            Screens.Show(ScreenNames.TwoButtonPopup, ScreenNames.Main);
             TwoButtonPopup.Instance?.SetBoostPopup();
             SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.TwoButton, BBState.Main, 0.5f);
         });
         RedrawDailyRewardButton();
         Rebind(ButtonOf(bottomButton6), () =>
         {
-            Screens.Show("ShopPopup", "Main");
+            Screens.Show(ScreenNames.ShopPopup, ScreenNames.Main);
             HideGroups(HudGroups);
             ShopPopup.Instance?.OpenShopPopup(ShopPopup.ItemTab);
         });
@@ -796,13 +809,13 @@ public partial class MainUI
         Rebind(uiParent?.Find("SideMenuButton/BlockSkinMenuButton")?.GetComponent<Button>(), () =>
         {
             ItemSelectCancel(true);
-            Screens.Show("BlockSkinPopup", "Main");
+            Screens.Show(ScreenNames.BlockSkinPopup, ScreenNames.Main);
             HideGroups(HudGroups);
             BlockSkinPopup.Instance?.OpenBlockSkinPopup();
         });
         Rebind(comboGuideButton, () =>
         {
-            Screens.Show("OneButtonPopup", "Main");
+            Screens.Show(ScreenNames.OneButtonPopup, ScreenNames.Main);
             OneButtonPopup.Instance?.SetPopupText("ComboQuestTitle", "ComboQuestTxt");
             SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.OneButton, BBState.Main, 0.5f);
         });
@@ -829,15 +842,15 @@ public partial class MainUI
     private void OpenGacha()
     {
         ItemSelectCancel(true);
-        HideGroups(["BottomButtonGroup", "TopInfoGroup", "TopLeftButton", "TopRightButton"]);
-        Screens.Show("GachaPopup", "Main");
+        HideGroups(HudGroups);
+        Screens.Show(ScreenNames.GachaPopup, ScreenNames.Main);
         Scene.Tweens.DelayedCall(0.25f, () =>
         {
             GlobalData? data = Data;
             if (data is { GachaTutorialView: false })
             {
                 SceneSingleton<TutorialUI>.Instance?.StartGachaTutorial();
-                Screens.Show("Tutorial", "Layout");
+                Screens.Show(ScreenNames.Tutorial, ScreenNames.Layout);
                 data.GachaTutorialView = true;
             }
             GachaPopup.Instance?.OpenPopupEffect();
@@ -848,7 +861,7 @@ public partial class MainUI
     {
         SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.SideMenu, BBState.Main, 0.5f);
         ItemSelectCancel(true);
-        Screens.Show("SideMenuPopup", "Main");
+        Screens.Show(ScreenNames.SideMenuPopup, ScreenNames.Main);
         HideGroups(HudGroups);
     }
 
@@ -857,7 +870,7 @@ public partial class MainUI
         GlobalData? data = Data;
         if (data != null) data.GameReviewShow = false;
         Scene.GetService<IUrlOpener>()?.OpenUrl(data?.QB_ANDROID_URL ?? "");
-        Screens.Hide("ReviewGroup", "Layout");
+        Screens.Hide(ScreenNames.ReviewGroup, ScreenNames.Layout);
         SceneSingleton<SaveDataManager>.Instance?.SaveData();
     }
 

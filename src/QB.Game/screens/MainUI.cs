@@ -11,6 +11,7 @@ using QB.Util;
 /// relay of the player's presses to the board control, the idle timer that starts photo mode by itself, the HUD
 /// and item bar, the game-over panel with its rescue and the restart, and the heart shop's panel.
 /// </summary>
+[Screen]
 public partial class MainUI : SceneSingleton<MainUI>, IPointerDownHandler, IPointerUpHandler
 {
     /// <summary>The groups woken one per fixed step once the save has settled, in this order.</summary>
@@ -154,7 +155,7 @@ public partial class MainUI : SceneSingleton<MainUI>, IPointerDownHandler, IPoin
 
     protected override void Awake()
     {
-        // A main screen made on demand without its layout (a board or wallet on its own) runs no start-up.
+        // A main screen without its layout (a board on its own, as the board's test scenes build it) runs no start-up.
         if (Object.FindChild("UI") is null)
             return;
         // The record goes back to a new player's values before anything of the screen runs.
@@ -307,6 +308,21 @@ public partial class MainUI : SceneSingleton<MainUI>, IPointerDownHandler, IPoin
         }
     }
 
+    /// <summary>
+    /// The save file is there but cannot be read, and no other copy could be: say so and where it is, on a screen of
+    /// its own, instead of keeping the logo up for ever or starting a new player over it.
+    /// </summary>
+    public void ShowSaveError(string path)
+    {
+        SceneObject? screen = Object.FindChild("SaveError");
+        if (screen is null)
+            return;
+        if (screen.Find("Path")?.GetComponent<Text>() is { } label)
+            label.Value = path;
+        screen.SetActive(true);
+        QBUtil.RefreshLocalizeText(screen);
+    }
+
     // ---- start-up -----------------------------------------------------------------------------------------
 
     /// <summary>Starts waking the screen groups, once.</summary>
@@ -427,7 +443,7 @@ public partial class MainUI : SceneSingleton<MainUI>, IPointerDownHandler, IPoin
             return;
         Scene.Tweens.DelayedCall(0f, () =>
         {
-            ScreenManager.Of(Scene).Show("Tutorial", "Layout");
+            ScreenManager.Of(Scene).Show(ScreenNames.Tutorial, ScreenNames.Layout);
             TutorialUI? tutorial = SceneSingleton<TutorialUI>.Instance;
             tutorial?.StartBasic();
             tutorial?.SetBasicShortStart();
@@ -437,8 +453,8 @@ public partial class MainUI : SceneSingleton<MainUI>, IPointerDownHandler, IPoin
     private void HideStartOverlays()
     {
         ScreenManager screens = ScreenManager.Of(Scene);
-        screens.Hide("NetworkProgress", "Main");
-        screens.Hide("Logo", "Main");
+        screens.Hide(ScreenNames.NetworkProgress, ScreenNames.Main);
+        screens.Hide(ScreenNames.Logo, ScreenNames.Main);
     }
 
     private void RefreshLanguageOnce()
@@ -479,13 +495,16 @@ public partial class MainUI : SceneSingleton<MainUI>, IPointerDownHandler, IPoin
     /// <summary>Counts the idle time down and starts photo mode when it runs out; shows the guide in the last minute.</summary>
     public void UpdatePhotoModeCheck()
     {
-        // Photo mode is asked for only once the start-up has woken its layer: asked earlier, the singleton would
-        // make a bare photo mode of its own in place of the screen's.
+        // The idle timer runs once the start-up has woken every group, and never over a finished game.
         if (!uiInitDone || gameOverUiActive || gameResultUiActive)
             return;
         if (SceneSingleton<GlobalData>.Instance is not { PhotoAuto: true })
             return;
         if (SceneSingleton<PhotoModeUI>.Instance is { modeActive: true })
+            return;
+        // A board without a move waits for its game-over panel (an item armed from the panel, for one): photo mode
+        // must not start over it and leave the game with nothing to finish it.
+        if (BoardHasNoMove())
             return;
 
         if (IsPopupOrTutorialVisible())
@@ -523,8 +542,7 @@ public partial class MainUI : SceneSingleton<MainUI>, IPointerDownHandler, IPoin
             photoGuideCircle.FillAmount = photoStartDt / photoWaitDelay;
     }
 
-    private bool IsPopupOrTutorialVisible() => ScreenManager.Of(Scene).AnyVisible(static e =>
-        (e.Category == "Main" && e.ElementName != "Main") || (e.Category == "Layout" && e.ElementName == "Tutorial"));
+    private bool IsPopupOrTutorialVisible() => ScreenCover.PopupOrLesson.IsShowing(ScreenManager.Of(Scene));
 
     private void StartPhotoModeNow()
     {

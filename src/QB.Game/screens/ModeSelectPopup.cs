@@ -36,7 +36,7 @@ public class ModeSelectPopup : PopupBase
         // redraw had it could offer a purchase the coins no longer cover, or no action at all.
         ScreenManager.Of(Scene).ShowStarted += (name, category) =>
         {
-            if (name == "ModeSelectPopup" && category == "Main" && !IsDestroyed) RedrawModeState();
+            if (name == ScreenNames.ModeSelectPopup && category == ScreenNames.Main && !IsDestroyed) RedrawModeState();
         };
         if (!isRefreshLanguage)
         {
@@ -68,7 +68,7 @@ public class ModeSelectPopup : PopupBase
         closeButton.OnClick.AddListener(action);
     }
 
-    private void HideSelf() => Screens.Hide("ModeSelectPopup", "Main");
+    private void HideSelf() => Screens.Hide(ScreenNames.ModeSelectPopup, ScreenNames.Main);
 
     /// <summary>Back to the main screen: the HUD groups come back.</summary>
     public void CloseMain()
@@ -134,7 +134,7 @@ public class ModeSelectPopup : PopupBase
         cover?.SetActive(true);
         SceneObject? buy = six?.FindChild("Buy");
         buy?.SetActive(true);
-        int cost = data?.MODE_6_UNLOCK_COST ?? 20000;
+        int cost = data?.MODE_6_UNLOCK_COST ?? Tuning.Mode6UnlockCost;
         if (buy?.Find("Price")?.GetComponent<Text>() is { } price) price.Value = QBUtil.SetCommaNumber(cost);
         bool coinsShort = (SceneSingleton<AssetManager>.Instance?.GetCoin() ?? 0) < cost;
         cover?.FindChild("Enough")?.SetActive(coinsShort);
@@ -195,7 +195,7 @@ public class ModeSelectPopup : PopupBase
         {
             main?.StartGameSize5();
         }
-        Screens.Show("TwoButtonPopup", "Main");
+        Screens.Show(ScreenNames.TwoButtonPopup, ScreenNames.Main);
         TwoButtonPopup.Instance?.SetStartBlockUpgrade(Math.Min(data?.HighBlockLevel ?? 1, 10));
         SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.TwoButton, BBState.Main, 0.5f);
         main?.HideGameOverObject();

@@ -8,6 +8,7 @@ using QBClient.Model;
 /// Announces a chapter that the stage just played opens: its name and picture. Each chapter is announced once; the
 /// announcement is recorded and saved when it opens.
 /// </summary>
+[Screen]
 public class NewChapterPopup : SceneSingleton<NewChapterPopup>
 {
     public QBTextForm? themeName;
@@ -58,5 +59,5 @@ public class NewChapterPopup : SceneSingleton<NewChapterPopup>
         SceneSingleton<SaveDataManager>.Instance?.SaveData();
     }
 
-    public void Close() => ScreenManager.Of(Scene).Hide("NewChapterPopup", "Main");
+    public void Close() => ScreenManager.Of(Scene).Hide(ScreenNames.NewChapterPopup, ScreenNames.Main);
 }

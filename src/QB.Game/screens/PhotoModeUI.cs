@@ -15,6 +15,7 @@ using QB.Util;
 /// the gallery or shares it, zooms out and in, and leaves. The credits run on the same screen: no camera controls,
 /// and the people who made the game walk the board.
 /// </summary>
+[Screen]
 public class PhotoModeUI : SceneSingleton<PhotoModeUI>
 {
     /// <summary>Seconds the camera stays on a person, and on a block.</summary>
@@ -167,6 +168,7 @@ public class PhotoModeUI : SceneSingleton<PhotoModeUI>
         photoButton?.Object.SetActive(false);
         textDate?.Object.SetActive(false);
         textTime?.Object.SetActive(false);
+        groupTop?.FindChild("ClockBg")?.SetActive(false);
         credits?.SetActive(true);
         PeopleManager? people = SceneSingleton<PeopleManager>.Instance;
         foreach ((string label, int picture) in StaffList)
@@ -212,12 +214,13 @@ public class PhotoModeUI : SceneSingleton<PhotoModeUI>
         zoomButton?.Object.SetActive(true);
         textDate?.Object.SetActive(true);
         textTime?.Object.SetActive(true);
+        groupTop?.FindChild("ClockBg")?.SetActive(true);
         credits?.SetActive(false);
         groupBottom?.SetActive(true);
         RedrawClock(force: true);
 
         state = PhotoModeState.WAIT;
-        Screens.Show("PhotoMode", "Layout");
+        Screens.Show(ScreenNames.PhotoMode, ScreenNames.Layout);
         HudGroups.Hide(Scene);
         TweenMusicCeiling(1f);
 
@@ -295,9 +298,9 @@ public class PhotoModeUI : SceneSingleton<PhotoModeUI>
         targetTr = null;
         StopFade();
         HideSaveMessage();
-        Screens.Hide("PhotoMode", "Layout");
+        Screens.Hide(ScreenNames.PhotoMode, ScreenNames.Layout);
         if (gameResultReturn)
-            Screens.Show("GameResultPopup", "Main");
+            Screens.Show(ScreenNames.GameResultPopup, ScreenNames.Main);
         else
             HudGroups.Show(Scene);
         SceneSingleton<PeopleManager>.Instance?.RemoveAllStaff();
@@ -418,8 +421,8 @@ public class PhotoModeUI : SceneSingleton<PhotoModeUI>
     private static Vector3 KeepCovered(SceneObject layer, Vector3 at)
     {
         float zoom = layer.LocalScale.X;
-        float maxX = MathF.Max(0f, (layer.Size.X * zoom - DrawList.CanvasWidth) / 2f);
-        float maxY = MathF.Max(0f, (layer.Size.Y * zoom - DrawList.CanvasHeight) / 2f);
+        float maxX = MathF.Max(0f, (layer.Size.X * zoom - layer.Scene.CanvasSize.X) / 2f);
+        float maxY = MathF.Max(0f, (layer.Size.Y * zoom - layer.Scene.CanvasSize.Y) / 2f);
         return new Vector3(Math.Clamp(at.X, -maxX, maxX), Math.Clamp(at.Y, -maxY, maxY), at.Z);
     }
 

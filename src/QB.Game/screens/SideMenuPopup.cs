@@ -219,7 +219,7 @@ public class SideMenuPopup : PopupBase
     public void Close()
     {
         SoundManager.PlaySfx("sfx_interface_close");
-        Screens.Hide("SideMenuPopup", "Main");
+        Screens.Hide(ScreenNames.SideMenuPopup, ScreenNames.Main);
         Scene.Tweens.DelayedCall(0.5f, () =>
         {
             HudGroups.Show(Scene);
@@ -362,14 +362,14 @@ public class SideMenuPopup : PopupBase
 
     private void OpenLanguage()
     {
-        Screens.Show("LanguagePopup", "Main");
+        Screens.Show(ScreenNames.LanguagePopup, ScreenNames.Main);
         LanguagePopup.Instance?.OpenLanguagePopupEffect();
     }
 
     /// <summary>The help pages open over the menu, which stays open beneath them.</summary>
     private void OpenGuide()
     {
-        Screens.Show("Tutorial", "Layout");
+        Screens.Show(ScreenNames.Tutorial, ScreenNames.Layout);
         SceneSingleton<TutorialUI>.Instance?.StartGuide();
         SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.SideMenu, BBState.Tutorial_Guide, 0.5f);
     }
@@ -448,7 +448,7 @@ public class SideMenuPopup : PopupBase
 
     private void OpenCredits()
     {
-        Screens.Hide("SideMenuPopup", "Main");
+        Screens.Hide(ScreenNames.SideMenuPopup, ScreenNames.Main);
         Scene.Tweens.DelayedCall(0.3f, () =>
         {
             PhotoModeUI? photo = SceneSingleton<PhotoModeUI>.Instance;
@@ -461,7 +461,7 @@ public class SideMenuPopup : PopupBase
 
     private void OpenCoupon()
     {
-        Screens.Show("OneButtonPopup", "Main");
+        Screens.Show(ScreenNames.OneButtonPopup, ScreenNames.Main);
         OneButtonPopup.Instance?.SetCouponPopup();
         SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.OneButton, BBState.SideMenu, 0.5f);
     }
@@ -474,7 +474,7 @@ public class SideMenuPopup : PopupBase
             OneButtonPopup.ShowOfflineNotice(Scene);
             return;
         }
-        Screens.Show("PostPopup", "Main");
+        Screens.Show(ScreenNames.PostPopup, ScreenNames.Main);
         PostPopup.Instance?.GetPostList();
     }
 
@@ -482,8 +482,8 @@ public class SideMenuPopup : PopupBase
     private void ReStart()
     {
         SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.ModeSelect_Main, BBState.Main, 0.5f);
-        Screens.Hide("SideMenuPopup", "Main");
-        Screens.Hide("GameResultPopup", "Main");
+        Screens.Hide(ScreenNames.SideMenuPopup, ScreenNames.Main);
+        Screens.Hide(ScreenNames.GameResultPopup, ScreenNames.Main);
         if (GameResultPopup.Instance is { } result) result.resultOpen = false;
         StageModeUI? modes = SceneSingleton<StageModeUI>.Instance;
         modes?.InitStage();
@@ -496,7 +496,7 @@ public class SideMenuPopup : PopupBase
     private void StartPhoto()
     {
         SoundManager.PlaySfx("sfx_interface_close");
-        Screens.Hide("SideMenuPopup", "Main");
+        Screens.Hide(ScreenNames.SideMenuPopup, ScreenNames.Main);
         Scene.Tweens.DelayedCall(0.3f, () =>
         {
             PhotoModeUI? photo = SceneSingleton<PhotoModeUI>.Instance;
@@ -511,7 +511,7 @@ public class SideMenuPopup : PopupBase
     public void ResetButton()
     {
         SoundManager.PlaySfx("sfx_interface_button_standard");
-        Screens.Show("TwoButtonPopup", "Main");
+        Screens.Show(ScreenNames.TwoButtonPopup, ScreenNames.Main);
         TwoButtonPopup.Instance?.SetResetPopup();
     }
 
@@ -551,10 +551,8 @@ public class SideMenuPopup : PopupBase
                     + " of " + slots.Count.ToString(CultureInfo.InvariantCulture));
                 break;
             }
-            SceneObject copy = pool.GetObject(templateMission);
-            copy.SetParent(missionFormParent ?? missionParent ?? Object);
+            SceneObject copy = pool.Spawn(templateMission, missionFormParent ?? missionParent ?? Object);
             copy.Position = place.Position;
-            copy.LocalScale = Vector2.One;
             copy.SetActive(true);
             MissionForm? form = copy.GetComponent<MissionForm>();
             if (form is null)

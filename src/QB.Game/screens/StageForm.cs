@@ -97,8 +97,8 @@ public class StageForm : Component
         if (themeId == 0 || stageIndex == 0 || StageModeUI.GetStageIndex(themeId) < stageIndex)
             return;
         ScreenManager screens = ScreenManager.Of(Scene);
-        screens.Hide("ModeSelectPopup", "Main");
-        screens.Show("StageStartPopup", "Main");
+        screens.Hide(ScreenNames.ModeSelectPopup, ScreenNames.Main);
+        screens.Show(ScreenNames.StageStartPopup, ScreenNames.Main);
         StageStartPopup? start = SceneSingleton<StageStartPopup>.Instance;
         start?.OpenStartPopup(data);
         start?.SetCloseButton(false);
@@ -138,23 +138,21 @@ public class StageForm : Component
         if (pool is null)
             return;
         if (SceneSingleton<StageManager>.Instance?.formEffectBack is { } light)
-            Place(pool.GetObject(light), effectBack);
+            Show(pool.Spawn(light, effectBack));
         if (SceneSingleton<EffectManager>.Instance?.commonEffect is { } common)
         {
-            SceneObject sparkle = pool.GetObject(common);
+            SceneObject sparkle = pool.Spawn(common, effectFront);
             // It stays for as long as the row is current, and draws inside the list (clipped with it, under any
             // popup over the chapter select) rather than on the effects layer.
             if (sparkle.GetComponent<EffectKiller>() is { } killer) killer.Enabled = false;
             if (sparkle.GetComponent<Canvas>() is { } canvas) canvas.OverrideSorting = false;
-            Place(sparkle, effectFront);
+            Show(sparkle);
             sparkle.GetComponent<SkeletonAnimation>()?.AnimationState.SetAnimation(0, "sparkle_yellow", true);
         }
 
-        static void Place(SceneObject copy, SceneObject holder)
+        static void Show(SceneObject copy)
         {
-            copy.SetParent(holder);
             copy.LocalPosition = Vector3.Zero;
-            copy.LocalScale = Vector2.One;
             copy.SetActive(true);
         }
     }

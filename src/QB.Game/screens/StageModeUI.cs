@@ -10,6 +10,7 @@ using QBClient.Model;
 /// pages are built on the first opening, one per step behind the waiting overlay; the arrows turn the pages; and a
 /// chapter that the stage just played opens is announced once.
 /// </summary>
+[Screen]
 public class StageModeUI : SceneSingleton<StageModeUI>
 {
     /// <summary>Where the chapter page's template is found.</summary>
@@ -99,12 +100,12 @@ public class StageModeUI : SceneSingleton<StageModeUI>
             StartRoutine(BuildPages());
             return;
         }
-        Screens.Show("ModeSelectPopup", "Main");
+        Screens.Show(ScreenNames.ModeSelectPopup, ScreenNames.Main);
     }
 
     private IEnumerator BuildPages()
     {
-        Screens.Show("NetworkProgress", "Main");
+        Screens.Show(ScreenNames.NetworkProgress, ScreenNames.Main);
         yield return new WaitForSeconds(0.1f);
         yield return WaitForFixedStep.Instance;
         foreach (long theme in ChapterThemes)
@@ -112,11 +113,11 @@ public class StageModeUI : SceneSingleton<StageModeUI>
             AddStageTheme((int)theme);
             yield return WaitForFixedStep.Instance;
         }
-        Screens.Hide("NetworkProgress", "Main");
+        Screens.Hide(ScreenNames.NetworkProgress, ScreenNames.Main);
         RedrawButton();
         RedrawUI();
         SetThemeById(SceneSingleton<StageManager>.Instance?.nowStageTheme ?? 0);
-        Screens.Show("ModeSelectPopup", "Main");
+        Screens.Show(ScreenNames.ModeSelectPopup, ScreenNames.Main);
     }
 
     /// <summary>Adds the page of one chapter after the others; a page template that cannot be found adds none.</summary>
@@ -236,7 +237,7 @@ public class StageModeUI : SceneSingleton<StageModeUI>
         int progress = stage.userStage.Find(r => r.ThemeId == stage.nowStageTheme)?.StageIndex ?? 0;
         if (progress <= stage.nowStageIndex)
             return;
-        Screens.Show("NewChapterPopup", "Main");
+        Screens.Show(ScreenNames.NewChapterPopup, ScreenNames.Main);
         SceneSingleton<NewChapterPopup>.Instance?.OpenPopup(next);
         SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.NewChapter, ReturnState(), 0.5f);
     }

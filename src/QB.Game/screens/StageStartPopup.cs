@@ -10,6 +10,7 @@ using QBClient.Model;
 /// Its openers (a stage row of the chapter select, the result's next-stage button, the game-over panel's retry)
 /// decide where its close control leads.
 /// </summary>
+[Screen]
 public class StageStartPopup : SceneSingleton<StageStartPopup>
 {
     public QBTextForm? title;
@@ -66,9 +67,9 @@ public class StageStartPopup : SceneSingleton<StageStartPopup>
     {
         if (buttonLock) return;
         buttonLock = true;
-        Screens.Hide("StageStartPopup", "Main");
-        Screens.Hide("ModeSelectPopup", "Main");
-        Screens.Hide("GameResultPopup", "Main");
+        Screens.Hide(ScreenNames.StageStartPopup, ScreenNames.Main);
+        Screens.Hide(ScreenNames.ModeSelectPopup, ScreenNames.Main);
+        Screens.Hide(ScreenNames.GameResultPopup, ScreenNames.Main);
         if (GameResultPopup.Instance is { } result) result.resultOpen = false;
         SceneSingleton<StageManager>.Instance?.StartStage(data.ThemeDataId, data.Stage);
         SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.Main, BBState.Wait, 0.5f);
@@ -79,7 +80,7 @@ public class StageStartPopup : SceneSingleton<StageStartPopup>
     public void SetCloseButton(bool isNext) => BindClose(isNext ? CloseResult : CloseSelect);
 
     /// <summary>The close control only hides the popup (the game-over panel stays underneath).</summary>
-    public void SetCloseButton() => BindClose(() => Screens.Hide("StageStartPopup", "Main"));
+    public void SetCloseButton() => BindClose(() => Screens.Hide(ScreenNames.StageStartPopup, ScreenNames.Main));
 
     private void BindClose(Action action)
     {
@@ -91,16 +92,16 @@ public class StageStartPopup : SceneSingleton<StageStartPopup>
     /// <summary>Back to the result popup, which plays its presentation again (its coins are not paid twice).</summary>
     public void CloseResult()
     {
-        Screens.Hide("StageStartPopup", "Main");
-        Screens.Show("GameResultPopup", "Main");
+        Screens.Hide(ScreenNames.StageStartPopup, ScreenNames.Main);
+        Screens.Show(ScreenNames.GameResultPopup, ScreenNames.Main);
         GameResultPopup.Instance?.OpenResultPopup();
     }
 
     /// <summary>Back to the mode select, on the chapter of the current stage.</summary>
     public void CloseSelect()
     {
-        Screens.Hide("StageStartPopup", "Main");
-        Screens.Show("ModeSelectPopup", "Main");
+        Screens.Hide(ScreenNames.StageStartPopup, ScreenNames.Main);
+        Screens.Show(ScreenNames.ModeSelectPopup, ScreenNames.Main);
         ModeSelectPopup.Instance?.RedrawModeState();
         SceneSingleton<StageModeUI>.Instance?.SetThemeById(SceneSingleton<StageManager>.Instance?.nowStageTheme ?? 0);
     }

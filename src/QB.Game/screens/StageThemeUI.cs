@@ -56,9 +56,7 @@ public class StageThemeUI : Component
         }
         for (int i = 0; i < dataList.Count; i++)
         {
-            SceneObject row = pool.GetObject(template);
-            row.SetParent(stageParent);
-            row.LocalScale = Vector2.One;
+            SceneObject row = pool.Spawn(template, stageParent);
             row.SetActive(true);
             StageForm? form = row.GetComponent<StageForm>();
             if (form is null)

@@ -272,7 +272,7 @@ public class AdManager : SceneSingleton<AdManager>, IVideoNetworkListener
     /// <summary>An item paid by its ad, through the reward dialog (which shows and grants it).</summary>
     private void ItemReward(CurrencyType item, int count)
     {
-        ScreenManager.Of(Scene).Show("OneButtonPopup", "Main");
+        ScreenManager.Of(Scene).Show(ScreenNames.OneButtonPopup, ScreenNames.Main);
         OneButtonPopup? dialog = OneButtonPopup.Instance;
         dialog?.SetRewardPopup((int)AssetType.CURRENCY, (long)item, count);
         dialog?.FixPopupTitle("GetRewardTitle");

@@ -10,6 +10,7 @@ using QB.Enum;
 /// as it goes; a tap on it offers a video, and a watched video pays a random currency reward. It keeps away while the
 /// game-over panel or the result is up, and photo mode switches it off while it runs.
 /// </summary>
+[Screen]
 public class AdShip : SceneSingleton<AdShip>
 {
     /// <summary>The shortest and longest wait, in seconds of play, before the ship comes into view.</summary>
@@ -178,7 +179,7 @@ public class AdShip : SceneSingleton<AdShip>
         try
         {
             SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.OneButton, BBState.Main, 0.5f);
-            ScreenManager.Of(Scene).Show("OneButtonPopup", "Main");
+            ScreenManager.Of(Scene).Show(ScreenNames.OneButtonPopup, ScreenNames.Main);
             OneButtonPopup? dialog = OneButtonPopup.Instance;
             dialog?.SetRewardPopup((int)AssetType.CURRENCY, (long)currency, count);
             dialog?.FixPopupTitle("GetRewardTitle");

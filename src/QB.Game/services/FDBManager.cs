@@ -84,7 +84,7 @@ public class FDBManager : SceneSingleton<FDBManager>
                     Log.Info("FDB auth failed : " + message);
                     break;
                 default:
-                    ScreenManager.Of(Scene).Hide("NetworkProgress", "Main");
+                    ScreenManager.Of(Scene).Hide(ScreenNames.NetworkProgress, ScreenNames.Main);
                     signIn = true;
                     user = signedIn;
                     break;
@@ -184,8 +184,8 @@ public class FDBManager : SceneSingleton<FDBManager>
         Log.Warning("ReadSaveData() failed : " + reason + "; trying again in " + delay + " s");
         GPGSManager? gpgs = SceneSingleton<GPGSManager>.Instance;
         ScreenManager screens = ScreenManager.Of(Scene);
-        if (gpgs is not { skipped: true } && screens.Get("NetworkProgress", "Main") != null)
-            screens.Show("NetworkProgress", "Main");
+        if (gpgs is not { skipped: true } && screens.Get(ScreenNames.NetworkProgress, ScreenNames.Main) != null)
+            screens.Show(ScreenNames.NetworkProgress, ScreenNames.Main);
         Scene.Scheduler.After(delay, () =>
         {
             if (!IsDestroyed && !Settled)

@@ -65,8 +65,8 @@ public class GPGSManager : SceneSingleton<GPGSManager>
         // Once the save has settled or the player skipped, retries go on without covering the game.
         ScreenManager screens = ScreenManager.Of(Scene);
         bool settled = SceneSingleton<SaveDataManager>.Instance is { checkGoogle: true };
-        if (!skipped && !settled && screens.Get("NetworkProgress", "Main") != null)
-            screens.Show("NetworkProgress", "Main");
+        if (!skipped && !settled && screens.Get(ScreenNames.NetworkProgress, ScreenNames.Main) != null)
+            screens.Show(ScreenNames.NetworkProgress, ScreenNames.Main);
         service.SignIn(OnMain<bool, string>((ok, message) =>
         {
             if (ok)
@@ -125,7 +125,7 @@ public class GPGSManager : SceneSingleton<GPGSManager>
     public void SkipFDBLogin()
     {
         skipped = true;
-        ScreenManager.Of(Scene).Hide("NetworkProgress", "Main");
+        ScreenManager.Of(Scene).Hide(ScreenNames.NetworkProgress, ScreenNames.Main);
         // A save that has already settled (loaded or new) is kept: the skip only ends the wait.
         SaveDataManager? save = SceneSingleton<SaveDataManager>.Instance;
         if (save is { checkGoogle: false })

@@ -10,11 +10,11 @@ public sealed class MainThreadGate
     private readonly Scene scene;
     private readonly int mainThreadId;
 
-    /// <summary>Made on the main thread, which it then recognises.</summary>
+    /// <summary>Recognises the scene's main thread, whichever thread the gate is made on.</summary>
     public MainThreadGate(Scene scene)
     {
         this.scene = scene;
-        mainThreadId = Environment.CurrentManagedThreadId;
+        mainThreadId = scene.MainThreadId;
     }
 
     public bool OnMainThread => Environment.CurrentManagedThreadId == mainThreadId;

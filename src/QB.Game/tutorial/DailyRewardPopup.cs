@@ -14,6 +14,7 @@ using QBClient.Model;
 /// group; the player opens one, may watch an ad to open a second, and the rewards go to the wallet. The first box
 /// stamps the day, so the main screen hides the entry until tomorrow.
 /// </summary>
+[Screen]
 public class DailyRewardPopup : SceneSingleton<DailyRewardPopup>, IPointerDownHandler, IPointerUpHandler
 {
     public SceneObject? blockParent;
@@ -536,7 +537,7 @@ public class DailyRewardPopup : SceneSingleton<DailyRewardPopup>, IPointerDownHa
     /// <summary>The daily gift's ad was watched: one more box can be opened.</summary>
     public void AdCompleteStartDaily()
     {
-        if (!ScreenManager.Of(Scene).IsVisible("DailyRewardPopup", "Main"))
+        if (!ScreenManager.Of(Scene).IsVisible(ScreenNames.DailyRewardPopup, ScreenNames.Main))
         {
             // The popup was left while the ad ran: there is no box to open any more.
             Log.Info("Daily gift ad finished after the popup was closed");
@@ -563,7 +564,7 @@ public class DailyRewardPopup : SceneSingleton<DailyRewardPopup>, IPointerDownHa
             openEffect = false;
         }
         SceneSingleton<GameManager>.Instance?.SetAllBlockCollider(true);
-        ScreenManager.Of(Scene).Hide("DailyRewardPopup", "Main");
+        ScreenManager.Of(Scene).Hide(ScreenNames.DailyRewardPopup, ScreenNames.Main);
         SceneSingleton<SaveDataManager>.Instance?.SaveData();
         var main = Main;
         main?.RedrawHeartItem();

@@ -68,7 +68,7 @@ public class FingerDrag : Component
             if (!loop.IsPlaying) loop.Restart();
             return;
         }
-        if (flow == 6)
+        if (flow == LessonSteps.ThirdMerge)
         {
             StartLoop6();
             return;

@@ -8,6 +8,7 @@ using QB.Enum;
 /// topic buttons, and the six topic pages ("Popup_1" .. "Popup_6"), each with its close button back to the index.
 /// The secretary reads each page's line.
 /// </summary>
+[Screen]
 public class GuideUI : SceneSingleton<GuideUI>
 {
     public const int PageCount = 7;
@@ -74,7 +75,7 @@ public class GuideUI : SceneSingleton<GuideUI>
         SoundManager.PlaySfx("sfx_interface_button_back");
         Tutorial?.SetAllBlockCollider(false);
         SetTouchInput(false);
-        ScreenManager.Of(Scene).Hide("Tutorial", "Layout");
+        ScreenManager.Of(Scene).Hide(ScreenNames.Tutorial, ScreenNames.Layout);
         Tutorial?.BackKeyToMain();
     }
 
@@ -93,7 +94,7 @@ public class GuideUI : SceneSingleton<GuideUI>
         if (index is null) return;
         Bind(index, "TutorialButton", () =>
         {
-            ScreenManager.Of(Scene).Show("Tutorial", "Layout");
+            ScreenManager.Of(Scene).Show(ScreenNames.Tutorial, ScreenNames.Layout);
             var tutorial = Tutorial;
             tutorial?.StartBasic();
             tutorial?.SetBasicStart();

@@ -51,7 +51,7 @@ public class TTControlManager : SceneSingleton<TTControlManager>
         SceneSingleton<MainUI>.Instance?.ResetPhotoStartDelay();
         var tutorial = Tutorial;
         if (tutorial is null) return false;
-        if (!tutorial.blockControl && ScreenManager.Of(Scene).VisibleElements().Count > 0) return false;
+        if (!tutorial.blockControl && ScreenCover.Anything.IsShowing(ScreenManager.Of(Scene))) return false;
         if (select != null) tutorial.CheckTTBlockSelectStart(select);
         return true;
     }
@@ -79,7 +79,7 @@ public class TTControlManager : SceneSingleton<TTControlManager>
             select = null;
             return;
         }
-        bool mergeStep = tutorial.ttIndex is 2 or 4 or 6;
+        bool mergeStep = LessonSteps.IsMerge(tutorial.ttIndex);
         if (select is null && mergeStep && tutorial.push && tutorial.CheckSelectBlockListMergeCount())
         {
             tutorial.StartMerge();

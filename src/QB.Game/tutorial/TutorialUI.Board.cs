@@ -25,9 +25,9 @@ public partial class TutorialUI
     /// <summary>The cells a step's chain may use, its start cell first.</summary>
     private static (int X, int Y)[] StepCells(int step) => step switch
     {
-        2 => [(2, 1), (2, 2), (2, 3)],
-        4 => [(0, 4), (1, 4), (2, 4), (3, 4)],
-        6 => [(2, 4), (3, 4), (3, 3), (2, 3)],
+        LessonSteps.FirstMerge => [(2, 1), (2, 2), (2, 3)],
+        LessonSteps.SecondMerge => [(0, 4), (1, 4), (2, 4), (3, 4)],
+        LessonSteps.ThirdMerge => [(2, 4), (3, 4), (3, 3), (2, 3)],
         _ => [],
     };
 
@@ -104,8 +104,8 @@ public partial class TutorialUI
     {
         bool ok = ttIndex switch
         {
-            6 => x == 2 && y == 3,
-            4 => x == 3 && y == 4,
+            LessonSteps.ThirdMerge => x == 2 && y == 3,
+            LessonSteps.SecondMerge => x == 3 && y == 4,
             _ => true,
         };
         if (!ok) UnselectAllBlock();
@@ -130,7 +130,7 @@ public partial class TutorialUI
     {
         if (isReset) return;
         bool topLeft = (c.posX, c.posY) is (0, 0) or (0, 1) or (1, 0);
-        c.MakeAddBlock(ttIndex == 10 && topLeft ? 6 : 1);
+        c.MakeAddBlock(ttIndex == LessonSteps.AfterClean && topLeft ? 6 : 1);
     });
 
     /// <summary>The Clean item: every block of level 1 or 2 goes, and the board closes up and refills at once.</summary>

@@ -54,7 +54,7 @@ public partial class TutorialUI
         if (catalogueIntroWait > 0f || !BoardUncovered()) return;
         catalogueIntroWait = -1f;
         g.GachaTutorialView = true;
-        Screens.Show("Tutorial", "Layout");
+        Screens.Show(ScreenNames.Tutorial, ScreenNames.Layout);
         SetGachaFrontStart();
     }
 
@@ -62,8 +62,7 @@ public partial class TutorialUI
     private bool BoardUncovered()
     {
         if (SceneSingleton<MainUI>.Instance is { gameOverUiActive: true }) return false;
-        return !Screens.AnyVisible(static e => (e.Category == "Main" && e.ElementName != "Main")
-            || (e.Category == "Layout" && e.ElementName is "Tutorial" or "PhotoMode" or "ReviewGroup"));
+        return !ScreenCover.Board.IsShowing(Screens);
     }
 
     /// <summary>The catalogue's introduction after the first game: the hole on the catalogue button.</summary>
@@ -122,9 +121,9 @@ public partial class TutorialUI
     {
         // One tap opens the catalogue once, however quickly the next one follows.
         SetTouchLock(true);
-        foreach (string group in new[] { "BottomButtonGroup", "TopInfoGroup", "TopLeftButton", "TopRightButton" })
-            Screens.Hide(group, "Layout");
-        Screens.Show("GachaPopup", "Main");
+        foreach (string group in ScreenNames.HudGroups)
+            Screens.Hide(group, ScreenNames.Layout);
+        Screens.Show(ScreenNames.GachaPopup, ScreenNames.Main);
         At(0.25f, () =>
         {
             freeGacha = true;
@@ -299,17 +298,12 @@ public partial class TutorialUI
         SoundManager.StopSfx("sfx_draw_idle");
         SetAllBlockCollider(false);
         MainBoardCollider(true);
-        Screens.Hide("Tutorial", "Layout");
-        Screens.Hide("GachaPopup", "Main");
-        Screens.Show("BottomButtonGroup", "Layout");
+        Screens.Hide(ScreenNames.Tutorial, ScreenNames.Layout);
+        Screens.Hide(ScreenNames.GachaPopup, ScreenNames.Main);
+        HudGroups.Show(Scene);
         BgmTitle.PlayGlobalBgm();
-        if (SceneSingleton<MainUI>.Instance is not { gameOverUiActive: true })
-        {
-            Screens.Show("TopInfoGroup", "Layout");
-            Screens.Show("TopLeftButton", "Layout");
-            Screens.Show("TopRightButton", "Layout");
+        if (!HudGroups.GameOverShowing)
             Combo?.SetPause(false);
-        }
         tutorialOpen = false;
         gachaUILock = false;
         freeGacha = false;
@@ -440,5 +434,5 @@ public partial class TutorialUI
     }
 
     /// <summary>Whether the help pages are on screen now (not hidden behind a lesson replayed from them).</summary>
-    public bool GuideShowing => guide is { ActiveInHierarchy: true } && Screens.IsVisible("Tutorial", "Layout");
+    public bool GuideShowing => guide is { ActiveInHierarchy: true } && Screens.IsVisible(ScreenNames.Tutorial, ScreenNames.Layout);
 }

@@ -14,6 +14,7 @@ using QB.Layout;
 /// waits for Next, a practice merge or a tap on one prepared button. While a lesson runs the combo timer is paused
 /// and the main board takes no touches.
 /// </summary>
+[Screen]
 public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandler, IPointerUpHandler
 {
     public SceneObject? ui;
@@ -351,7 +352,7 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
         BackKey?.SetStateDelay(BBState.Tutorial_Close, BBState.Main, 0.5f);
         Combo?.SetPause(true);
         exTT = true;
-        ttIndex = 12;
+        ttIndex = LessonSteps.Wildcard;
         At(1.0f, WildcardLayout);
         StartTimeline(ShowChat);
     }
@@ -361,7 +362,7 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
         BackKey?.SetStateDelay(BBState.Tutorial_Close, BBState.Main, 0.5f);
         Combo?.SetPause(true);
         rewardTT = true;
-        ttIndex = 14;
+        ttIndex = LessonSteps.Reward;
         StartTimeline(ShowChat);
     }
 
@@ -371,7 +372,7 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
         exTT = true;
         basicShort = false;
         rewardTT = true;
-        ttIndex = 12;
+        ttIndex = LessonSteps.Wildcard;
         StartTimeline(ShowChat);
     }
 
@@ -379,7 +380,7 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
     {
         BackKey?.SetStateDelay(BBState.Tutorial_Close, BBState.Main, 0.5f);
         hpTT = true;
-        ttIndex = 101;
+        ttIndex = LessonSteps.Heart;
         SetText(cleanBuyCount, "0");
         SetText(heartPointText, "1");
         SetText(cleanCount, "0");
@@ -490,22 +491,22 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
         ShowFinger();
         switch (ttIndex)
         {
-            case 2:
+            case LessonSteps.FirstMerge:
                 SetTouchLock(true);
                 SetAllBlockCollider(true);
                 blockControl = true;
                 break;
-            case 4:
-            case 6:
+            case LessonSteps.SecondMerge:
+            case LessonSteps.ThirdMerge:
                 SetTouchLock(true);
                 blockControl = true;
                 break;
-            case 9:
+            case LessonSteps.CleanItem:
                 SetTouchLock(true);
                 chatFinger?.SetActive(false);
                 ArmCleanItem();
                 break;
-            case 103:
+            case LessonSteps.CleanBuy:
                 SetText(heartPointText, "5");
                 SetTouchLock(true);
                 ArmCleanBuy();
@@ -522,7 +523,7 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
     {
         int step = ttIndex;
         ttIndex++;
-        if (step is 2 or 4 or 6)
+        if (LessonSteps.IsMerge(step))
         {
             ShowChat();
             ShowRect();
@@ -534,27 +535,27 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
     private void OnNext()
     {
         if (touchLock) return;
-        if (ttIndex == 13 && basicShort)
+        if (ttIndex == LessonSteps.BasicShortEnd && basicShort)
         {
             EndBasicShort();
             return;
         }
         switch (ttIndex)
         {
-            case 14:
+            case LessonSteps.Reward:
                 if (exTT && !rewardTT)
                 {
                     EndWildcard();
                     return;
                 }
-                ttIndex = 15;
+                ttIndex = LessonSteps.RewardBlocks;
                 GetBlock(1, 2)?.ChangeBlock(BlockType.REWARD, 101);
                 GetBlock(2, 2)?.ChangeBlock(BlockType.REWARD, 102);
                 GetBlock(3, 2)?.ChangeBlock(BlockType.REWARD, 103);
                 ShowChat();
                 ShowRect();
                 return;
-            case 17:
+            case LessonSteps.Last:
                 if (rewardTT)
                 {
                     ArmRewardButton();
@@ -562,15 +563,15 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
                 }
                 else EndBasic();
                 return;
-            case 102 when hpTT:
-                ttIndex = 103;
+            case LessonSteps.HeartShop when hpTT:
+                ttIndex = LessonSteps.CleanBuy;
                 heartShop?.SetActive(true);
                 ShowChat();
                 ShowRect();
                 return;
-            case 103 when hpTT:
+            case LessonSteps.CleanBuy when hpTT:
                 return;
-            case 104 when hpTT:
+            case LessonSteps.HeartEnd when hpTT:
                 EndHeart();
                 return;
         }
@@ -653,6 +654,7 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
         }
         button.Object.SetActive(true);
         button.OnClick.AddListener(EndReward);
+        SetHole(rect?.Parent?.FindChild("FlowGift"));
     }
 
     // ---- the ends ------------------------------------------------------------------------------------------
@@ -665,7 +667,7 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
         ui?.SetActive(false);
         SetAllBlockCollider(false);
         MainBoardCollider(true);
-        Screens.Hide("Tutorial", "Layout");
+        Screens.Hide(ScreenNames.Tutorial, ScreenNames.Layout);
     }
 
     private static void Save() => SceneSingleton<SaveDataManager>.Instance?.SaveData();
@@ -682,7 +684,7 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
         // An idle key with nothing pending was left so by a press on one of those states.
         bool idle = key.state == BBState.Wait && key.waitSeq is null;
         if (!layerState && !idle) return;
-        if (Screens.IsVisible("SideMenuPopup", "Main")) key.SetState(BBState.SideMenu, BBState.Main);
+        if (Screens.IsVisible(ScreenNames.SideMenuPopup, ScreenNames.Main)) key.SetState(BBState.SideMenu, BBState.Main);
         else key.SetState(BBState.Main, BBState.Main);
     }
 
@@ -754,7 +756,7 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
     /// <summary>The reward dialog grants the reward; the combo stays paused until the dialog closes.</summary>
     private void ShowRewardDialog(long reward, int count)
     {
-        Screens.Show("OneButtonPopup", "Main");
+        Screens.Show(ScreenNames.OneButtonPopup, ScreenNames.Main);
         OneButtonPopup.Instance?.SetRewardPopup((int)AssetType.CURRENCY, reward, count);
         OneButtonPopup.Instance?.FixPopupTitle("Button_GetReward");
         Save();
@@ -811,14 +813,15 @@ public partial class TutorialUI : SceneSingleton<TutorialUI>, IPointerDownHandle
     /// <summary>The hole takes the place and size of the step's "Flow" rectangle; no rectangle, no hole.</summary>
     public void ShowRect()
     {
-        if (ttIndex == 13 && basicShort)
+        if (ttIndex == LessonSteps.BasicShortEnd && basicShort)
         {
             SetHole(null);
             return;
         }
         var flowRect = rect?.Parent?.FindChild("Flow" + ttIndex.ToString(CultureInfo.InvariantCulture));
         SetHole(flowRect);
-        if (flowRect != null && ttIndex == 102) itemShopUi?.SetActive(true);
+        // The tip names the heart shop until the shop itself opens with its own title.
+        itemShopUi?.SetActive(flowRect != null && ttIndex == LessonSteps.HeartShop);
     }
 
     private void SetHole(SceneObject? like)

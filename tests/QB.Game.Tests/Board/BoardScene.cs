@@ -21,6 +21,8 @@ internal sealed class BoardScene : IDisposable
         Host = new HeadlessHost(new HeadlessHostOptions { Seed = seed, RethrowErrors = true });
         Host.Audio.Backend = Sounds;
         Host.Resources.AddClipProvider(name => new AudioClip(name, new short[441], 44100));
+        // The main screen's code without its layout: score, coins, combo and missions report through it.
+        Scene.CreateObject("MainUI").AddComponent<MainUI>();
         Root = Scene.CreateObject("UI");
         Root.AddComponent<Canvas>();
         var surface = Scene.CreateObject("TouchSurface", Root);

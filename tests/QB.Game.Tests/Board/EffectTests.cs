@@ -12,7 +12,7 @@ public class EffectTests
         var log = new LogCapture();
         scene.Log.AddSink(log);
         SoundClips.Register(scene);
-        var main = MainUI.Instance!;
+        var main = scene.CreateObject("MainUI").AddComponent<MainUI>();
         main.iconCoin = scene.CreateObject("CoinIcon");
         main.iconCoin.LocalPosition = new Vector3(-250, 600, 0);
         main.heartGauge = scene.CreateObject("Gauge");

@@ -19,6 +19,8 @@ public sealed partial class TextTableTests
         ["MissionTxt7"] = ["0"],
         ["MissionTxt8"] = ["0"],
         ["SpecialStartTxt"] = ["0"],
+        ["SaveNotice_Kept"] = ["0"],
+        ["SaveNotice_Damaged"] = ["0"],
     };
 
     /// <summary>Every key a screen, dialog, lesson or help page of the game asks for by name.</summary>

@@ -40,6 +40,7 @@ public class ComboTests
     public void TwoQuickMergesShowTheRunningCountAndItsPopUp()
     {
         var g = new GoalScene();
+        g.Data.QBTextTable.Add(new QBClient.Model.QBText { Keycode = "Label_Combo", kr = "콤보", en = "COMBO" });
         // Levels no higher than 2, so that nobody walks onto the board between the two merges.
         g.Board.Deal(
             "1 2 1 2 1",
@@ -61,6 +62,7 @@ public class ComboTests
         var popUp = g.Board.Root.Find("Board/EffectParent/AddComboEffect")!;
         Assert.True(popUp.ActiveSelf);
         Assert.Equal("2", popUp.Find("Count")!.GetComponent<QB.Engine.UI.Text>()!.Value);
+        Assert.Equal("콤보", popUp.Find("ComboText")!.GetComponent<QB.Engine.UI.Text>()!.Value); // its word in the player's language
         g.Seconds(1.1);
         Assert.False(popUp.ActiveSelf);
     }

@@ -46,19 +46,30 @@ public class FlowTests
         Assert.Equal(s.Ui("BoardPos1").LocalPosition, s.Ui("Board").LocalPosition);
     }
 
+    /// <summary>
+    /// Every screen the HUD opens closes again onto the HUD it came from. Over the game-over panel only the item bar
+    /// is live, and only the item bar comes back: the panel's title and buttons stay where the top of the HUD was.
+    /// </summary>
     [Theory]
-    [InlineData("BottomMenuArea/MenuButton6", "ShopPopup", "ShopPopup/Popup/CloseButton")]
-    [InlineData("BottomMenuArea/MenuButton7", "GachaPopup", "GachaPopup/Popup/CloseButton")]
-    [InlineData("SideMenuButton/SideMenuButton", "SideMenuPopup", "SideMenuPopup/CloseButton")]
-    [InlineData("SideMenuButton/BlockSkinMenuButton", "BlockSkinPopup", "BlockSkinPopup/CloseButton")]
-    [InlineData("TopMenuArea/DailyReward", "DailyRewardPopup", "DailyRewardPopup/Popup/CloseButton")]
-    [InlineData("TopMenuArea/Boost/Button", "TwoButtonPopup", "TwoButtonPopup/Bg/CloseButton")]
-    [InlineData("TopMenuArea/Combo", "OneButtonPopup", "OneButtonPopup/Bg/Button")]
-    public void EveryScreenTheHudOpens_OpensAndClosesAgain(string hudButton, string screen, string close)
+    [InlineData("BottomMenuArea/MenuButton6", "ShopPopup", "ShopPopup/Popup/CloseButton", false)]
+    [InlineData("BottomMenuArea/MenuButton7", "GachaPopup", "GachaPopup/Popup/CloseButton", false)]
+    [InlineData("SideMenuButton/SideMenuButton", "SideMenuPopup", "SideMenuPopup/CloseButton", false)]
+    [InlineData("SideMenuButton/BlockSkinMenuButton", "BlockSkinPopup", "BlockSkinPopup/CloseButton", false)]
+    [InlineData("TopMenuArea/DailyReward", "DailyRewardPopup", "DailyRewardPopup/Popup/CloseButton", false)]
+    [InlineData("TopMenuArea/Boost/Button", "TwoButtonPopup", "TwoButtonPopup/Bg/CloseButton", false)]
+    [InlineData("TopMenuArea/Combo", "OneButtonPopup", "OneButtonPopup/Bg/Button", false)]
+    [InlineData("BottomMenuArea/MenuButton6", "ShopPopup", "ShopPopup/Popup/CloseButton", true)]
+    [InlineData("BottomMenuArea/MenuButton7", "GachaPopup", "GachaPopup/Popup/CloseButton", true)]
+    public void EveryScreenTheHudOpens_OpensAndClosesAgain(string hudButton, string screen, string close, bool overThePanel)
     {
         using var s = Started();
         // The catalogue's first opening runs its lesson, which keeps it open until the lesson's end.
         s.Data.GachaTutorialView = true;
+        if (overThePanel)
+        {
+            s.Main.SetGameOverUI(true);
+            s.Host.StepSeconds(1.6);
+        }
         s.Tap(hudButton);
         s.Host.StepSeconds(0.6);
         Assert.True(s.Screens.IsVisible(screen, "Main"));
@@ -66,8 +77,12 @@ public class FlowTests
         s.Host.Tap(Popup + close);
         s.Host.StepSeconds(1);
         Assert.False(s.Screens.IsVisible(screen, "Main"));
-        Assert.True(s.Screens.IsVisible("TopInfoGroup", "Layout"));
+        Assert.Equal(!overThePanel, s.Screens.IsVisible("TopInfoGroup", "Layout"));
+        Assert.Equal(!overThePanel, s.Screens.IsVisible("TopLeftButton", "Layout"));
+        Assert.Equal(!overThePanel, s.Screens.IsVisible("TopRightButton", "Layout"));
         Assert.True(s.Screens.IsVisible("BottomButtonGroup", "Layout"));
+        Assert.Equal(overThePanel, s.Main.gameOverUiActive);
+        Assert.Equal(overThePanel, s.Ui("GameOverUI/FinishButton").ActiveSelf);
     }
 
     [Theory]
@@ -145,5 +160,72 @@ public class FlowTests
         s.Host.StepSeconds(1.2);
         photo.Close();
         Assert.True(s.Screens.IsVisible("TopInfoGroup", "Layout"));
+    }
+
+    /// <summary>
+    /// After a watched boost ad the offer cools down for thirty minutes from the boost's end. The countdown shows
+    /// on the offer's right button, in its text look; the other questions of the same dialog keep their labels.
+    /// </summary>
+    [Fact]
+    public void TheBoostCoolDown_ShowsOnTheBoostOffersVisibleButton_AndNowhereElse()
+    {
+        using var s = Started();
+        const string Dialog = Popup + "TwoButtonPopup/Bg/";
+        string Right() => s.Host.TextAt(Dialog + "RButton/Text") ?? "";
+        bool Visible(string path) => s.Host.Require(Dialog + path).ActiveInHierarchy;
+
+        s.Tap("TopMenuArea/Boost/Button");
+        s.Host.StepSeconds(1.2);
+        Assert.True(Visible("RButton/Ad"));
+        s.Host.Tap(Dialog + "RButton");
+        s.Host.StepSeconds(0.5);
+        var boost = SceneSingleton<BoostManager>.Instance!;
+        Assert.True(boost.boostActive);
+        s.Scene.WallClock.Jump(TimeSpan.FromMinutes(10) + TimeSpan.FromSeconds(1));
+        s.Host.StepSeconds(1);
+        Assert.True(boost.coolTimeActive);
+
+        // The quit question and the special start keep their own right labels while the cool-down counts.
+        s.BackKey.SetState(BBState.Main, BBState.Main);
+        s.Host.Back();
+        Assert.True(s.Screens.IsVisible("TwoButtonPopup", "Main"));
+        string yes = Right();
+        s.Host.StepSeconds(3);
+        Assert.Equal(yes, Right());
+        Assert.DoesNotMatch("[0-9]{2}:[0-9]{2}", yes);
+        s.Host.Tap(Dialog + "LButton");
+        s.Host.StepSeconds(0.6);
+        s.Tap("SideMenuButton/SideMenuButton");
+        s.Host.StepSeconds(0.6);
+        s.Host.Tap(Popup + "SideMenuPopup/ReStartButton");
+        s.Host.StepSeconds(0.6);
+        s.Host.Tap(Popup + "ModeSelectPopup/FreeMode/Mode5Button");
+        s.Host.StepSeconds(1);
+        Assert.True(s.Screens.IsVisible("TwoButtonPopup", "Main"));
+        string special = Right();
+        s.Host.StepSeconds(3);
+        Assert.Equal(special, Right());
+        s.Host.Tap(Dialog + "LButton");
+        s.Host.StepSeconds(1.5);
+
+        // The offer itself says how long is left, on the button it shows; a press starts no ad.
+        s.Tap("TopMenuArea/Boost/Button");
+        s.Host.StepSeconds(1.2);
+        Assert.True(Visible("RButton/Text"));
+        Assert.False(Visible("RButton/Ad"));
+        Assert.Matches("^29:[0-9]{2}$", Right());
+        Color Tint() => s.Host.Component<QB.Engine.UI.Image>(Dialog + "RButton").Color;
+        Assert.NotEqual(Color.White, Tint());
+        s.Host.Tap(Dialog + "RButton");
+        s.Host.StepSeconds(0.5);
+        Assert.True(s.Screens.IsVisible("TwoButtonPopup", "Main"));
+        Assert.False(boost.boostActive);
+
+        s.Scene.WallClock.Jump(TimeSpan.FromMinutes(30));
+        s.Host.StepSeconds(0.5);
+        Assert.False(boost.coolTimeActive);
+        Assert.True(Visible("RButton/Ad"));
+        Assert.False(Visible("RButton/Text"));
+        Assert.Equal(Color.White, Tint());
     }
 }

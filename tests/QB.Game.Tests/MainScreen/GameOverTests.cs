@@ -16,6 +16,16 @@ public class GameOverTests
         "5 6 7 8 9",
     ];
 
+    /// <summary>No level three times, so no move is left however the board is laid, the rescue's sort included.</summary>
+    private static readonly string[] Dead =
+    [
+        "1 2 3 4 5",
+        "6 7 8 9 10",
+        "11 12 13 1 2",
+        "3 4 5 6 7",
+        "8 9 10 11 12",
+    ];
+
     private static MainScreenScene Started()
     {
         var s = new MainScreenScene();
@@ -157,5 +167,137 @@ public class GameOverTests
         Assert.Equal(stays, s.Main.gameOverUiActive);
         Assert.Equal(stays, Active(s, "FinishButton"));
         Assert.Equal(stays ? 1 : 0, s.Wallet.GetItem(CurrencyType.ItemClean));
+    }
+
+    /// <summary>A returning player with one Remove item whose board has just died: the panel is up with its buttons.</summary>
+    private static MainScreenScene OnADeadBoard(float photoCountdown = 180f)
+    {
+        var s = new MainScreenScene();
+        s.StartUp();
+        s.Wallet.SetItem(CurrencyType.ItemRemove, 1);
+        s.Main.RedrawHeartItem();
+        s.Main.photoStartDt = photoCountdown;
+        s.Host.StepSeconds(0.6);
+        s.Deal(Dead);
+        Assert.True(s.Main.gameOverUiActive);
+        s.Host.StepSeconds(1.6);
+        return s;
+    }
+
+    [Fact]
+    public void AnItemArmedFromThePanel_NeverLeavesTheDeadBoardWithoutIt()
+    {
+        // The guide is up, so photo mode can still be asked for by hand.
+        using var s = OnADeadBoard(photoCountdown: 30f);
+        var photo = SceneSingleton<PhotoModeUI>.Instance!;
+        Assert.True(s.Ui("PhotoGuide").ActiveSelf);
+        s.Tap("BottomMenuArea/MenuButton2");
+        Assert.True(s.Control.activeItem1);
+        Assert.False(s.Main.gameOverUiActive);
+
+        // The idle countdown stays off over a board without a move.
+        float left = s.Main.photoStartDt;
+        s.Host.StepSeconds(200);
+        Assert.Equal(0, photo.startCount);
+        Assert.Equal(left, s.Main.photoStartDt);
+
+        // Photo mode disarms the item, and that disarm brings the panel back under it.
+        s.Tap("PhotoGuide/Button");
+        Assert.Equal(1, photo.startCount);
+        Assert.False(s.Control.activeItem1);
+        Assert.True(s.Main.gameOverUiActive);
+        s.Host.StepSeconds(1.6);
+        s.Host.Tap(QB.Layout.MainScreenLayout.RootName + "/PhotoModeUI/Bottom/CloseButton");
+        s.Host.StepSeconds(1);
+        Assert.False(s.Screens.IsVisible("TopInfoGroup", "Layout"));
+        s.Tap("GameOverUI/FinishButton");
+        s.Host.StepSeconds(0.5);
+        Assert.True(s.Screens.IsVisible("GameResultPopup", "Main"));
+    }
+
+    [Fact]
+    public void ChangeDisarmedOnTheSameBlockTwice_BringsTheDeadBoardsPanelBack()
+    {
+        using var s = OnADeadBoard();
+        s.Wallet.SetItem(CurrencyType.ItemChange, 1);
+        s.Tap("BottomMenuArea/MenuButton3");
+        Assert.False(s.Main.gameOverUiActive);
+        s.Host.StepSeconds(0.5);
+        s.Host.Tap(s.CellPoint(2, 2));
+        s.Host.Tap(s.CellPoint(2, 2));
+        Assert.False(s.Control.activeItem2);
+        Assert.True(s.Main.gameOverUiActive);
+        s.Host.StepSeconds(1.6);
+        Assert.True(Active(s, "FinishButton"));
+        Assert.Equal(1, s.Wallet.GetItem(CurrencyType.ItemChange));
+    }
+
+    [Theory]
+    [InlineData(0.5, false)]
+    [InlineData(1.0, false)]
+    [InlineData(1.0, true)]
+    public void ThePanelsLateSteps_EndWithIt_WhenAnItemIsArmedBeforeItsButtonsShow(double armAt, bool disarmAgain)
+    {
+        using var s = new MainScreenScene();
+        s.StartUp();
+        s.Wallet.SetItem(CurrencyType.ItemRemove, 1);
+        s.Main.RedrawHeartItem();
+        s.Deal(Dead);
+        // The deal's game-over test opened the panel on its last step.
+        s.Host.StepSeconds(armAt);
+        s.Tap("BottomMenuArea/MenuButton2");
+        if (disarmAgain)
+            s.Tap("BottomMenuArea/MenuButton2");
+        s.Host.StepSeconds(2.5);
+
+        // Disarmed, the panel is back whole; armed, nothing of it shows late over the live board.
+        Assert.Equal(disarmAgain, s.Main.gameOverUiActive);
+        Assert.Equal(disarmAgain, Active(s, "FinishButton"));
+        Assert.Equal(disarmAgain, Active(s, "AdButton"));
+        Assert.Equal(disarmAgain, Active(s, "Description"));
+        Assert.Equal(!disarmAgain, s.Screens.IsVisible("TopInfoGroup", "Layout"));
+        Assert.Equal(s.Ui(disarmAgain ? "BoardPos2" : "BoardPos1").LocalPosition, s.Ui("Board").LocalPosition);
+
+        // A press where the finish button sits does not end the game.
+        if (disarmAgain) return;
+        s.Host.Tap(s.Ui("GameOverUI/FinishButton").WorldRect.Center);
+        s.Host.StepSeconds(0.5);
+        Assert.False(s.Screens.IsVisible("GameResultPopup", "Main"));
+    }
+
+    [Fact]
+    public void ARescueWhoseSortLeavesNoMove_BringsThePanelBack_WithOnlyTheItemBar()
+    {
+        using var s = OnADeadBoard();
+        s.Tap("GameOverUI/AdButton");
+        s.Host.StepSeconds(2.5);
+        Assert.True(s.Data.GameSortUse);
+        Assert.True(s.Main.gameOverUiActive);
+        Assert.True(Active(s, "FinishButton"));
+        Assert.True(s.Screens.IsVisible("BottomButtonGroup", "Layout"));
+        foreach (string top in new[] { "TopInfoGroup", "TopLeftButton", "TopRightButton" })
+            Assert.False(s.Screens.IsVisible(top, "Layout"), top);
+    }
+
+    [Fact]
+    public void TheHeartShopOverThePanel_LeavesTheOwnedItemsPulsingOnceItGoes()
+    {
+        using var s = OnADeadBoard();
+        Assert.True(s.Main.gameOverCheckItem1);
+        s.Tap("BottomMenuArea/MenuButton1");
+        s.Host.StepSeconds(3);
+        Assert.Equal(0f, s.Ui("BottomMenuArea/MenuButton2").LocalScale.X, 0.001f);
+
+        s.Tap("BottomMenuArea/HeartShop/CloseButton");
+        s.Host.StepSeconds(0.5);
+        Assert.True(s.Main.gameOverCheckItem1);
+        // A pulse dips the button to 0.8 within its first 0.1 s, about every 2.4 s.
+        float smallest = 1f;
+        for (int i = 0; i < GameClock.ToSteps(2.5); i++)
+        {
+            s.Host.Step();
+            smallest = Math.Min(smallest, s.Ui("BottomMenuArea/MenuButton2").LocalScale.X);
+        }
+        Assert.InRange(smallest, 0.79f, 0.81f);
     }
 }

@@ -92,7 +92,7 @@ public class LayerTests
         using var s = Started();
         Rect inner = s.Host.Require(Root + path).WorldRect;
         Rect outer = panel is null
-            ? Rect.FromCenter(Vector2.Zero, new Vector2(DrawList.CanvasWidth, DrawList.CanvasHeight))
+            ? Rect.FromCenter(Vector2.Zero, ReferenceCanvas.Size)
             : s.Host.Require(Root + panel).WorldRect;
         Assert.True(outer.X <= inner.X && inner.XMax <= outer.XMax && outer.Y <= inner.Y && inner.YMax <= outer.YMax,
             $"{path} at {inner} is outside {outer}");
@@ -107,11 +107,11 @@ public class LayerTests
         s.Host.StepSeconds(0.5);
         notice.ShowMissionNotice(MissionType.PRODUCT, "MissionTxt4", "");
         s.Host.StepSeconds(6);
-        Assert.False(s.Screens.IsVisible(MissionNotice.ElementName, MissionNotice.ElementCategory));
+        Assert.False(s.Screens.IsVisible(ScreenNames.MissionNotice, ScreenNames.Layout));
 
         s.Main.EndGameOverUI();
         s.Host.Step();
-        Assert.True(s.Screens.IsVisible(MissionNotice.ElementName, MissionNotice.ElementCategory));
+        Assert.True(s.Screens.IsVisible(ScreenNames.MissionNotice, ScreenNames.Layout));
         Assert.True(notice.open);
     }
 
@@ -124,7 +124,7 @@ public class LayerTests
         s.Host.Step();
         s.Main.SetGameOverUI(true);
         s.Host.StepSeconds(1);
-        Assert.False(s.Screens.IsVisible(MissionNotice.ElementName, MissionNotice.ElementCategory));
+        Assert.False(s.Screens.IsVisible(ScreenNames.MissionNotice, ScreenNames.Layout));
         Assert.False(notice.open);
         s.Main.EndGameOverUI();
         s.Host.Step();

@@ -362,4 +362,35 @@ public class PhotoModeTests
         public void CaptureToFile(string path) => throw new IOException("No space left on device");
         public QB.Engine.Graphics.Sprite? LoadImage(string path) => null;
     }
+
+    [Fact]
+    public void TheDateAndClock_LieOnABandOfTheirOwn_OverTheZoomedBoardAndItsLevelBadges()
+    {
+        using var p = new PhotoScene();
+        p.Enter();
+        var band = p.Host.Require(PhotoScene.Root + "Top/ClockBg");
+        Assert.True(band.ActiveInHierarchy);
+        foreach (string line in new[] { "Top/Time", "Top/Date" })
+        {
+            var r = p.Host.Require(PhotoScene.Root + line).WorldRect;
+            var b = band.WorldRect;
+            Assert.True(b.X <= r.X && r.XMax <= b.XMax && b.Y <= r.Y && r.YMax <= b.YMax, line + " is off its band");
+        }
+
+        var list = new DrawList();
+        list.Build(p.Scene);
+        int At(string path) => list.Commands.FindIndex(c => c.Source.Path == PhotoScene.Root + path);
+        int lastBlock = list.Commands.FindLastIndex(c => c.Source.GetComponentInParent<Block>() != null);
+        Assert.True(lastBlock >= 0);
+        Assert.True(lastBlock < At("Top/ClockBg"), "a block draws over the clock's band");
+        Assert.True(At("Top/ClockBg") < At("Top/Time") && At("Top/ClockBg") < At("Top/Date"));
+
+        // The credits have no clock, and no band.
+        p.Photo.Close();
+        p.Seconds(1);
+        p.Photo.StartStaffMode();
+        p.Seconds(0.1);
+        Assert.True(p.Active("Top/Credits"));
+        Assert.False(band.ActiveInHierarchy);
+    }
 }

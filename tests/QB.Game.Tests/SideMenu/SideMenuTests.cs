@@ -223,6 +223,7 @@ public class SideMenuTests
     [InlineData("coupon dialog", "SettingGroup/SideMenuButton8", "OneButtonPopup", "Main", "OneButtonPopup/Bg/CloseButton", "menu")]
     [InlineData("post box", "SettingGroup/PostBoxButton", "PostPopup", "Main", "PostPopup/Popup/CloseButton", "menu")]
     [InlineData("mission abort", "mission", "TwoButtonPopup", "Main", "TwoButtonPopup/Bg/CloseButton", "menu")]
+    [InlineData("mission reward", "reward", "OneButtonPopup", "Main", "OneButtonPopup/Bg/CloseButton", "menu")]
     // The menu's help pages: the key closes the menu beneath first, then the pages.
     [InlineData("help pages", "SettingGroup/SideMenuButton2", "Tutorial", "Layout", "", "upper")]
     public void OverTheSideMenu_EveryBackPressOrCloseDoesOneThing_DownToTheQuitQuestion(
@@ -236,11 +237,17 @@ public class SideMenuTests
             // The post box opens for a player with a server account (without one it says it is offline).
             if (pair == "post box") m.Data.UserAccountID = 7;
             m.Open();
-            if (opener == "mission")
+            if (opener is "mission" or "reward")
             {
                 m.Popup.CheckMission();
                 var form = m.Popup.missionList.First(f => f.status == MissionStatus.ACTIVE);
-                m.Host.Tap(form.Object.Find("NormalBg/RewardGroup/CancelButton")!.Path);
+                if (opener == "reward")
+                {
+                    form.uData!.Count = (int)form.mData!.RequireCount2;
+                    form.SetForm(form.uData);
+                    Assert.Equal(MissionStatus.FINISH, form.status);
+                }
+                m.Host.Tap(form.Object.Find(opener == "reward" ? "FinishBg/RewardButton" : "NormalBg/RewardGroup/CancelButton")!.Path);
             }
             else
             {

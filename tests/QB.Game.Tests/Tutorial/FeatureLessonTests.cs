@@ -144,6 +144,10 @@ public class FeatureLessonTests
         // Next shows the gift button; a further Next only shows it again.
         s.Next();
         Assert.True(s.Host.IsVisible(LessonScene.Layer + "UI/RewardBlockButton"));
+        var gift = s.Host.Require(LessonScene.Layer + "UI/RewardBlockButton").WorldRect;
+        var hole = s.Lesson.rect!.WorldRect;
+        Assert.True(hole.X <= gift.X && gift.XMax <= hole.XMax && hole.Y <= gift.Y && gift.YMax <= hole.YMax,
+            $"the highlight {hole} does not frame the gift button {gift}");
         s.Next();
         Assert.True(s.Shown);
         Assert.Equal(17, s.Lesson.ttIndex);
@@ -177,6 +181,8 @@ public class FeatureLessonTests
         s.Next();
         Assert.True(s.Host.IsVisible(LessonScene.Layer + "UI/BottomMenuArea/HeartShop"));
         Assert.Equal("TutorialTxtHeartPoint3", s.Line());
+        // The shop's own title names it now; the tip that named it is gone.
+        Assert.Single(s.Lesson.Object.GetComponentsInChildren<QBTextForm>(), t => t.keycode == "HeartShop_Title");
         Assert.Equal("5", s.Host.TextAt(LessonScene.Layer + "UI/BottomMenuArea/MenuButton1/Point"));
         Assert.False(s.NextShown);
         s.Host.Tap(0, 0);
@@ -209,5 +215,24 @@ public class FeatureLessonTests
         s.Lesson.rewardTT = reward;
         s.Lesson.exTT = ex;
         return s.Lesson;
+    }
+
+    [Theory]
+    [InlineData("the coin counter", "UI/TopMenuArea/CoinBg")]
+    [InlineData("the score", "UI/TopMenuArea/ScoreBg")]
+    [InlineData("the daily gift", "UI/TopMenuArea/DailyReward")]
+    [InlineData("the boost", "UI/TopMenuArea/Boost")]
+    [InlineData("the side menu button", "UI/SideMenuButton/SideMenuButton")]
+    [InlineData("the secretary's bubble", "TutorialUI/Secretary/Chat")]
+    [InlineData("the practice board", "TutorialUI/UI/Board/BoardImage")]
+    [InlineData("the lesson's item bar", "TutorialUI/UI/BottomMenuArea/Bar")]
+    [InlineData("the heart shop's tip", "TutorialUI/UI/ItemShop")]
+    [InlineData("the gift button", "TutorialUI/UI/RewardBlockButton")]
+    public void TheLessonsCloseButton_SitsClearOf(string what, string path)
+    {
+        using var s = new LessonScene(newPlayer: false);
+        var close = s.Host.Require(LessonScene.Layer + "CloseButton").WorldRect;
+        var other = s.Host.Require(QB.Layout.MainScreenLayout.RootName + "/" + path).WorldRect;
+        Assert.False(close.Overlaps(other), $"the close button {close} lies on {what} {other}");
     }
 }

@@ -99,4 +99,47 @@ public class FirstLessonTests
         s.Game.Host.Press(s.Game.CellPoint(0, 0));
         Assert.Single(s.Game.Game.touchBlock);
     }
+
+    /// <summary>The practice cells whose centres lie in the highlight's hole, as "x,y=level".</summary>
+    private static string Framed(LessonScene s)
+    {
+        var hole = s.Lesson.rect!.WorldRect;
+        var cells = new List<string>();
+        for (int y = 0; y < 5; y++)
+            for (int x = 0; x < 5; x++)
+                if (hole.Contains(s.Cell(x, y)))
+                    cells.Add($"{x},{y}={s.Lesson.GetBlock(x, y)!.level}");
+        return s.Lesson.ttIndex + ": " + string.Join(' ', cells);
+    }
+
+    [Fact]
+    public void EachStepsHighlight_FramesTheBlocksItsLineTalksAbout()
+    {
+        using var s = new LessonScene();
+        s.PlayFirstLessonTo(2);
+        var seen = new List<string> { Framed(s) };
+        s.Merge((2, 1), (2, 2), (2, 3));
+        s.Line();
+        seen.Add(Framed(s));
+        s.Next();
+        s.Line();
+        seen.Add(Framed(s));
+        s.Merge((0, 4), (1, 4), (2, 4), (3, 4));
+        s.Line();
+        s.Next();
+        s.Line();
+        seen.Add(Framed(s));
+        s.Merge((2, 4), (3, 4), (3, 3), (2, 3));
+        s.Line();
+        seen.Add(Framed(s));
+
+        Assert.Equal(
+        [
+            "2: 2,1=1 2,2=1 2,3=1",          // link the three marked blocks from top to bottom
+            "3: 2,3=2",                      // they became a block one level higher
+            "4: 0,4=1 1,4=1 2,4=1 3,4=1",    // link the four at the bottom
+            "6: 2,3=2 3,3=2 2,4=2 3,4=2",    // the four level 2 blocks around the square
+            "7: 2,4=3",                      // well done: the level 3, fallen into the emptied cell below
+        ], seen);
+    }
 }

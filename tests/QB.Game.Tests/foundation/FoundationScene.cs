@@ -10,9 +10,9 @@ internal sealed class FoundationScene : IDisposable
 {
     private string? dataDirectory;
 
-    public FoundationScene(int seed = 1)
+    public FoundationScene(int seed = 1, bool stepWaitsForWorkers = true)
     {
-        Scene = new Scene(new SceneOptions { Seed = seed });
+        Scene = new Scene(new SceneOptions { Seed = seed, StepWaitsForWorkers = stepWaitsForWorkers });
         Scene.Log.AddSink(Log);
     }
 

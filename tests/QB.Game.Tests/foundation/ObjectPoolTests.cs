@@ -70,4 +70,24 @@ public class ObjectPoolTests
         Assert.False(pool.objectPool.ContainsKey(Cell));
         Assert.All(stack, c => Assert.False(c.IsDestroyed));
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.8f)]
+    public void ASpawnedCopyHangsUnderItsParentAtAnEvenScale_StillInactive(float scale)
+    {
+        using var f = new FoundationScene();
+        ObjectPool pool = ObjectPool.Instance!;
+        var parent = f.Scene.CreateObject("Parent");
+        SceneObject used = pool.GetObject(Cell);
+        used.LocalScale = new System.Numerics.Vector2(3f, 2f);
+        pool.RestoreObject(used);
+
+        SceneObject copy = pool.Spawn(Cell, parent, scale);
+
+        Assert.Same(used, copy);
+        Assert.Same(parent, copy.Parent);
+        Assert.Equal(new System.Numerics.Vector2(scale, scale), copy.LocalScale);
+        Assert.False(copy.ActiveSelf);
+    }
 }

@@ -7,6 +7,11 @@ public sealed class ProbeManager : SceneSingleton<ProbeManager>
 {
 }
 
+[Screen]
+public sealed class ProbeScreen : SceneSingleton<ProbeScreen>
+{
+}
+
 public class SceneSingletonTests
 {
     [Fact]
@@ -104,5 +109,24 @@ public class SceneSingletonTests
 
         Assert.NotSame(first, second);
         Assert.Same(two.Scene, second.Scene);
+    }
+
+    [Fact]
+    public void AScreenIsFoundOnceItsObjectIsAwake_AndNeverMade()
+    {
+        using var f = new FoundationScene();
+        var group = f.Scene.CreateObject("Group");
+        group.SetActive(false);
+        var screen = f.Scene.CreateObject("Screen", group).AddComponent<ProbeScreen>();
+
+        Assert.Null(ProbeScreen.Instance);
+        Assert.Null(SceneSingleton<MainUI>.Instance);
+        Assert.Null(SceneSingleton<PhotoModeUI>.Instance);
+        Assert.Empty(f.Scene.FindComponentsOfType<MainUI>(includeInactive: true));
+        Assert.Empty(f.Scene.FindComponentsOfType<PhotoModeUI>(includeInactive: true));
+
+        group.SetActive(true);
+        Assert.Same(screen, ProbeScreen.Instance);
+        Assert.Same(screen, Assert.Single(f.Scene.FindComponentsOfType<ProbeScreen>(includeInactive: true)));
     }
 }

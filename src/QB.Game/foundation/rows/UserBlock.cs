@@ -9,4 +9,7 @@ public class UserBlock
     public int Upgrade { get; set; }
     public int Count { get; set; }
     public bool Equip { get; set; }
+
+    /// <summary>A copy of the row, for a save written off the main thread.</summary>
+    public UserBlock Copy() => (UserBlock)MemberwiseClone();
 }

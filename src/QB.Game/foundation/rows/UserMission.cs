@@ -12,4 +12,7 @@ public class UserMission
     public int Index { get; set; }
     public MissionType MissionType { get; set; }
     public DateTime waitStartTime { get; set; }
+
+    /// <summary>A copy of the row, for a save written off the main thread.</summary>
+    public UserMission Copy() => (UserMission)MemberwiseClone();
 }

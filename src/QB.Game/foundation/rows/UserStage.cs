@@ -15,4 +15,7 @@ public class UserStage
 
     public long ThemeId { get; set; }
     public int StageIndex { get; set; }
+
+    /// <summary>A copy of the row, for a save written off the main thread.</summary>
+    public UserStage Copy() => (UserStage)MemberwiseClone();
 }

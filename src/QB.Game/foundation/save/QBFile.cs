@@ -14,6 +14,7 @@ public static class QBFile
     public const string TempSuffix = ".tmp";
     public const string BackupSuffix = ".bak";
     public const string DamagedSuffix = ".damaged";
+    public const string UnreadableSuffix = ".unreadable";
     public const string LockFileName = "qb.lock";
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
@@ -41,17 +42,15 @@ public static class QBFile
     }
 
     /// <summary>
-    /// Writes a save: encrypts the text, hands the plain text to the cloud copy, writes the cipher text to
-    /// "qb.sav.tmp", flushes it to the disk and then puts it in place of "qb.sav" in one step, the previous file
-    /// becoming "qb.sav.bak". Until that step the old file stays whole; after it the new one is.
+    /// Writes a save: encrypts the text, writes the cipher text to "qb.sav.tmp", flushes it to the disk and then puts
+    /// it in place of "qb.sav" in one step, the previous file becoming "qb.sav.bak". Until that step the old file
+    /// stays whole; after it the new one is. Safe on a worker thread: it touches nothing but the files.
     /// </summary>
     public static void SaveFileToJson(string text, string directory)
     {
         byte[] cipher;
         using (var cryptor = new DataCryptor())
             cipher = cryptor.Encrypt(Encoding.UTF8.GetBytes(text));
-
-        SceneSingleton<FDBManager>.Instance?.WriteNewSave(text);
 
         Directory.CreateDirectory(directory);
         string path = GetFilePath(directory);
@@ -89,12 +88,16 @@ public static class QBFile
     public static string LoadFileToJson(string directory) => ReadText(GetFilePath(directory));
 
     /// <summary>
-    /// Reads the save for the start-up: "qb.sav", or when it is damaged "qb.sav.bak". A damaged file is logged and
-    /// moved aside under a name of its own; a file that exists but cannot be opened ends the attempt as busy, so
-    /// that nothing replaces a save that may be good.
+    /// Reads the save for the start-up: "qb.sav", else the previous save "qb.sav.bak". A damaged file is logged and
+    /// moved aside under a name of its own. A file that is there but cannot be opened (a folder in its place, no
+    /// permission, held by another program) is never moved or replaced here: the backup is tried, and the answer says
+    /// which file could not be read, so that the caller keeps it whatever it loads.
     /// </summary>
     public static SaveReadResult ReadSave(string directory)
     {
+        string? unreadable = null;
+        string unreadableProblem = "";
+        var keptAside = new List<string>();
         foreach (string path in new[] { GetFilePath(directory), GetBackupPath(directory) })
         {
             byte[] bytes;
@@ -112,7 +115,12 @@ public static class QBFile
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                return SaveReadResult.Busy(path, e.Message);
+                if (unreadable is null)
+                {
+                    unreadable = path;
+                    unreadableProblem = Directory.Exists(path) ? "a folder stands in its place" : e.Message;
+                }
+                continue;
             }
 
             string problem;
@@ -120,7 +128,7 @@ public static class QBFile
             {
                 string text = DecryptText(bytes);
                 QBSaveData data = QBSaveData.FromJson(text);
-                return SaveReadResult.Loaded(path, text, data);
+                return SaveReadResult.Loaded(path, text, data, unreadable, unreadableProblem, keptAside);
             }
             catch (CryptographicException e)
             {
@@ -138,41 +146,77 @@ public static class QBFile
             {
                 problem = "it is not a save (" + e.Message + ")";
             }
-            string? kept = SetAside(path);
+            string? kept = SetAside(path, DamagedSuffix);
             Log.Error("Save file damaged : " + path + " : " + problem + "; " +
                 (kept is null ? "it could not be moved aside" : "kept as " + kept));
             if (kept is null)
-                return SaveReadResult.Busy(path, "a damaged save could not be moved aside");
+            {
+                // It stays where it is; it must not be written over.
+                unreadable ??= path;
+                if (unreadableProblem.Length == 0)
+                    unreadableProblem = "a damaged save could not be moved aside";
+            }
+            else
+            {
+                keptAside.Add(kept);
+            }
         }
-        return SaveReadResult.Missing();
+        return unreadable is null
+            ? SaveReadResult.Missing(keptAside)
+            : SaveReadResult.Unreadable(unreadable, unreadableProblem, keptAside);
     }
 
     /// <summary>
-    /// Holds the save directory's lock file for the rest of the process, so that only one running game uses a data
-    /// directory. False when another process holds it. Scenes of one process share the lock.
+    /// Moves a save file that could not be read out of the way under "&lt;name&gt;.unreadable" (then "2", ...), so that
+    /// the next save is written beside it and never over it. Null when it cannot be moved.
     /// </summary>
-    public static bool LockSaveDirectory(string directory)
+    public static string? SetAsideUnreadable(string path) => SetAside(path, UnreadableSuffix);
+
+    /// <summary>
+    /// Holds the save directory's lock file for the rest of the process, so that only one running game uses a data
+    /// directory. Scenes of one process share the lock. Answers whether another process holds it, or why the lock
+    /// file could not be made at all (a folder that cannot be written is not a second game).
+    /// </summary>
+    public static LockResult LockSaveDirectory(string directory)
     {
         string path = Path.GetFullPath(JoinPath(directory, LockFileName));
         lock (LockGate)
         {
             if (HeldLocks.ContainsKey(path))
-                return true;
-            Directory.CreateDirectory(directory);
+                return LockResult.Held;
             try
             {
-                var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-                HeldLocks[path] = stream;
-                return true;
+                Directory.CreateDirectory(directory);
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                return false;
+                return LockResult.CannotLock(e.Message);
             }
-            catch (UnauthorizedAccessException)
+            foreach (FileAccess access in new[] { FileAccess.ReadWrite, FileAccess.Read })
             {
-                return false;
+                try
+                {
+                    // A read-only folder that already has the lock file can still be locked through it.
+                    var stream = new FileStream(path, access == FileAccess.Read ? FileMode.Open : FileMode.OpenOrCreate, access, FileShare.None);
+                    HeldLocks[path] = stream;
+                    return LockResult.Held;
+                }
+                catch (UnauthorizedAccessException)
+                {
+                }
+                catch (FileNotFoundException)
+                {
+                }
+                catch (IOException) when (File.Exists(path))
+                {
+                    return LockResult.Taken;
+                }
+                catch (IOException e)
+                {
+                    return LockResult.CannotLock(e.Message);
+                }
             }
+            return LockResult.CannotLock("the lock file " + path + " cannot be made");
         }
     }
 
@@ -184,20 +228,23 @@ public static class QBFile
         return StrictUtf8.GetString(cryptor.Decrypt(bytes));
     }
 
-    // A damaged file keeps its bytes under "<name>.damaged", "<name>.damaged2", ... for whoever wants to look at it.
-    private static string? SetAside(string path)
+    // A set-aside file keeps its bytes under "<name>.damaged", "<name>.damaged2", ... for whoever wants to look at it.
+    private static string? SetAside(string path, string suffix)
     {
         for (int n = 1; n < 1000; n++)
         {
-            string target = path + DamagedSuffix + (n == 1 ? "" : n.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            if (File.Exists(target))
+            string target = path + suffix + (n == 1 ? "" : n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (File.Exists(target) || Directory.Exists(target))
                 continue;
             try
             {
-                File.Move(path, target);
+                if (Directory.Exists(path))
+                    Directory.Move(path, target);
+                else
+                    File.Move(path, target);
                 return target;
             }
-            catch (IOException) when (File.Exists(target))
+            catch (IOException) when (File.Exists(target) || Directory.Exists(target))
             {
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -212,34 +259,76 @@ public static class QBFile
 /// <summary>What reading the save at start-up found.</summary>
 public sealed class SaveReadResult
 {
-    private SaveReadResult(SaveReadState state, string path, string text, QBSaveData? data, string problem)
+    private SaveReadResult(SaveReadState state, string path, string text, QBSaveData? data, string? unreadable,
+        string problem, IReadOnlyList<string> keptAside)
     {
         State = state;
         Path = path;
         Text = text;
         Data = data;
+        UnreadablePath = unreadable;
         Problem = problem;
+        KeptAside = keptAside;
     }
 
     public SaveReadState State { get; }
+
+    /// <summary>The file that was loaded; for <see cref="SaveReadState.Unreadable"/> the file that cannot be read.</summary>
     public string Path { get; }
     public string Text { get; }
     public QBSaveData? Data { get; }
+
+    /// <summary>A save file that is there but could not be opened; it must be kept, whatever is loaded.</summary>
+    public string? UnreadablePath { get; }
+
+    /// <summary>Why <see cref="UnreadablePath"/> could not be read.</summary>
     public string Problem { get; }
 
-    public static SaveReadResult Loaded(string path, string text, QBSaveData data) => new(SaveReadState.Loaded, path, text, data, "");
-    public static SaveReadResult Busy(string path, string problem) => new(SaveReadState.Busy, path, "", null, problem);
-    public static SaveReadResult Missing() => new(SaveReadState.Missing, "", "", null, "");
+    /// <summary>Damaged files moved aside by this read, under their new names.</summary>
+    public IReadOnlyList<string> KeptAside { get; }
+
+    public static SaveReadResult Loaded(string path, string text, QBSaveData data, string? unreadable, string problem,
+        IReadOnlyList<string> keptAside) => new(SaveReadState.Loaded, path, text, data, unreadable, problem, keptAside);
+
+    public static SaveReadResult Unreadable(string path, string problem, IReadOnlyList<string> keptAside) =>
+        new(SaveReadState.Unreadable, path, "", null, path, problem, keptAside);
+
+    public static SaveReadResult Missing(IReadOnlyList<string> keptAside) =>
+        new(SaveReadState.Missing, "", "", null, null, "", keptAside);
 }
 
 public enum SaveReadState
 {
-    /// <summary>No save file and no previous save: a new player, or the cloud copy.</summary>
+    /// <summary>No readable save and nothing unreadable left: a new player, or the cloud copy.</summary>
     Missing,
 
-    /// <summary>A save was read; it may be the previous save when the last one was damaged.</summary>
+    /// <summary>A save was read; it may be the previous save when the last one was damaged or unreadable.</summary>
     Loaded,
 
-    /// <summary>A save file is there but cannot be opened now; it must not be replaced.</summary>
-    Busy,
+    /// <summary>A save file is there but cannot be opened, and no other copy could be read; it must not be replaced.</summary>
+    Unreadable,
+}
+
+/// <summary>The answer of <see cref="QBFile.LockSaveDirectory"/>.</summary>
+public sealed class LockResult
+{
+    private LockResult(bool held, bool taken, string problem)
+    {
+        IsHeld = held;
+        IsTaken = taken;
+        Problem = problem;
+    }
+
+    /// <summary>This process holds the lock.</summary>
+    public bool IsHeld { get; }
+
+    /// <summary>Another running game holds it.</summary>
+    public bool IsTaken { get; }
+
+    /// <summary>Why no lock could be made (a folder that cannot be written); empty otherwise.</summary>
+    public string Problem { get; }
+
+    public static LockResult Held { get; } = new(true, false, "");
+    public static LockResult Taken { get; } = new(false, true, "");
+    public static LockResult CannotLock(string problem) => new(false, false, problem);
 }

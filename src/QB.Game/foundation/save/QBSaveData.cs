@@ -61,6 +61,23 @@ public class QBSaveData
     public List<long> UserBuyProduct = new();
     public List<QBAchieve> AchieveList = new();
 
+    /// <summary>
+    /// A copy that shares nothing with the record (the record's lists are the owners' own): what a save written off
+    /// the main thread encodes while play goes on.
+    /// </summary>
+    public QBSaveData Snapshot()
+    {
+        var copy = (QBSaveData)MemberwiseClone();
+        copy.Block = Block.ConvertAll(r => r.Copy());
+        copy.Mission = Mission.ConvertAll(r => r.Copy());
+        copy.GameBlock = GameBlock.ConvertAll(r => r.Copy());
+        copy.Stage = Stage.ConvertAll(r => r.Copy());
+        copy.NewThemeCheck = new List<long>(NewThemeCheck);
+        copy.UserBuyProduct = new List<long>(UserBuyProduct);
+        copy.AchieveList = AchieveList.ConvertAll(r => r.Copy());
+        return copy;
+    }
+
     /// <summary>The save's JSON text: one line, no indentation, enumerations as integers.</summary>
     public string ToJson() => SaveJson.Write(this);
 

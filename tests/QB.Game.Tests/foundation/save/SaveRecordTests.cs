@@ -95,6 +95,45 @@ public class SaveRecordTests
     }
 
     [Fact]
+    public void TheDeclaredFields_AreTheRecordsFields_InTheOrderOfTheFile()
+    {
+        Assert.Equal(typeof(QBSaveData).GetFields().Select(f => f.Name), SaveFields.All.Select(f => f.Name));
+    }
+
+    [Fact]
+    public void EveryDeclaredField_IsGatheredWrittenReadAndAppliedBackToItself()
+    {
+        using var a = new SaveScene();
+        a.StartNew();
+        FillEveryField(a);
+        a.Save();
+        var newPlayer = new QBSaveData();
+        foreach (SaveField f in SaveFields.All)
+            f.SetNewPlayer(newPlayer);
+        QBSaveData gathered = a.Manager.data;
+
+        using var b = a.Restart();
+        b.Load();
+        var again = new QBSaveData();
+        foreach (SaveField f in SaveFields.All)
+            f.Gather(again);
+
+        foreach (SaveField f in SaveFields.All)
+        {
+            string value = Json(f.Value(gathered));
+            // The board comes back as the snapshot the next game deals from; it is gathered from the dealt board.
+            string back = f.Name == "GameBlock" ? Json(b.Data.GameBlockData) : Json(f.Value(again));
+            Assert.True(value != Json(f.Value(newPlayer)), f.Name + " was not filled: " + value);
+            Assert.True(value == back, f.Name + " came back as " + back + ", not " + value);
+        }
+    }
+
+    private static readonly System.Text.Json.JsonSerializerOptions WithFields = new() { IncludeFields = true };
+
+    private static string Json(object? v) =>
+        v is DateTime t ? SaveJson.Format(t) : System.Text.Json.JsonSerializer.Serialize(v, WithFields);
+
+    [Fact]
     public void ABoardOfTwentyBlocks_KeepsThePreviousCells()
     {
         using var s = new SaveScene();
@@ -236,7 +275,9 @@ public class SaveRecordTests
         for (int i = 0; i < count; i++)
         {
             Block b = scene.CreateObject("Block" + i).AddComponent<Block>();
+            // A board at rest: every block on its own cell.
             b.data = new GameBlockData { posX = i % 5, posY = i / 5, level = level + i % 3 };
+            b.active = true;
             blocks.Add(b);
         }
         return blocks;

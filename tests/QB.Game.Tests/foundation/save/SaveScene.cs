@@ -10,11 +10,11 @@ internal sealed class SaveScene : IDisposable
     private readonly bool ownsDirectory;
     private readonly FoundationScene foundation;
 
-    public SaveScene(string? dataDirectory = null)
+    public SaveScene(string? dataDirectory = null, bool stepWaitsForWorkers = true)
     {
         ownsDirectory = dataDirectory is null;
         DataDirectory = dataDirectory ?? Directory.CreateTempSubdirectory("qb-save-").FullName;
-        foundation = new FoundationScene();
+        foundation = new FoundationScene(stepWaitsForWorkers: stepWaitsForWorkers);
         Scene.RethrowErrors = true;
         Scene.SetService<IDataDirectories>(new LocalDataDirectories(DataDirectory));
         foundation.LoadFixtureTables();

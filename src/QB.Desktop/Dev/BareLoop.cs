@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using System.Numerics;
+using QB.Desktop.Hosting;
+using QB.Engine.UI;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace QB.Desktop.Dev;
+
+/// <summary>
+/// The frame benchmarks' yardstick: a bare Raylib frame drawing as many quads and texts as a draw list holds, straight
+/// with one texture and one font, without layout.
+/// </summary>
+public sealed class BareLoop : IDisposable
+{
+    private readonly Texture2D texture;
+    private readonly Font font;
+    private readonly bool ownFont;
+
+    public BareLoop()
+    {
+        var image = Raylib.GenImageColor(64, 64, RlColor.White);
+        texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        font = Raylib.GetFontDefault();
+        const string dejaVu = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+        if (File.Exists(dejaVu))
+        {
+            font = Raylib.LoadFontEx(dejaVu, 32, null!, 0);
+            ownFont = true;
+        }
+    }
+
+    public double Frame(DrawList list, Letterbox box)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RlColor.Black);
+        var commands = list.Commands;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            var m = box.ScreenFromCanvas.Then(c.Transform);
+            var centre = m.Apply(c.LocalRect.Center);
+            float w = c.LocalRect.Width * m.Scale.X, h = c.LocalRect.Height * m.Scale.Y;
+            if (c.Kind == DrawKind.Sprite)
+            {
+                Raylib.DrawTexturePro(texture, new Rectangle(0, 0, 64, 64), new Rectangle(centre.X, centre.Y, w, h),
+                    new Vector2(w / 2, h / 2), -m.RotationDegrees, new RlColor(200, 180, 255, 255));
+            }
+            else
+            {
+                float size = (c.Text?.FontSize ?? 20) * m.Scale.Y;
+                Raylib.DrawTextEx(font, c.Text?.Value ?? "", new Vector2(centre.X - w / 2, centre.Y - size / 2), size, 1,
+                    RlColor.White);
+            }
+        }
+        Raylib.EndDrawing();
+        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+
+    public void Dispose()
+    {
+        if (ownFont) Raylib.UnloadFont(font);
+        Raylib.UnloadTexture(texture);
+    }
+}
