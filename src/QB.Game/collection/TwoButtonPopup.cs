@@ -294,7 +294,7 @@ public class TwoButtonPopup : PopupBase
         SceneSingleton<BackButtonManager>.Instance?.SetStateDelay(BBState.TwoButton, BBState.Main, 0.5f);
         title?.SetText("EndGamePopupTitle");
         description2?.SetText("EndGamePopupTxt");
-        SetLabel(lButtonText, "NO");
+        lButtonText?.SetText("Button_No");
         SetRightLook(ad: false);
         rButtonText?.SetText("Button_Yes");
         BindHiding(lButton, SoundBack);

@@ -5,6 +5,11 @@ using QB.Engine.UI;
 /// <summary>The board's pooled pieces: a block cell, a link segment and a joint marker.</summary>
 public static class BoardTemplates
 {
+    /// <summary>The rounded plate under a block's level number, and its size on the main board and in the lesson.</summary>
+    public const string NumberPlate = "Image/ingame/num_bg";
+    public const float NumberPlateWidth = 48f;
+    public const float NumberPlateHeight = 36f;
+
     /// <summary>The side of a block's art and of a 5 x 5 cell's pitch, in canvas units.</summary>
     public const float BlockArt = 120f;
     public const float Pitch5 = 128f;
@@ -37,11 +42,13 @@ public static class BoardTemplates
         touchImage.Sprite = Resources.LoadSprite("Image/ingame/touch_effect");
         touch.SetActive(false);
 
-        var numBg = Child(root, "NumBg", 44f, 44f);
+        // The level plate shown while an item picks a block: the same rounded plate as the lesson's blocks.
+        var numBg = Child(root, "NumBg", NumberPlateWidth, NumberPlateHeight);
         numBg.LocalPosition = new Vector3(36f, -36f, 0f);
         var bg = numBg.AddComponent<Image>();
         bg.RaycastTarget = false;
-        bg.Color = new Color(0f, 0f, 0f, 0.6f);
+        bg.Sprite = Resources.LoadSprite(NumberPlate);
+        bg.Type = ImageType.Sliced;
         numBg.SetActive(false);
 
         var num = Child(root, "Num", 44f, 44f);

@@ -65,7 +65,7 @@ public static class TutorialLayout
         Image(Node(root, "Image", 0, 0, BoardTemplates.BlockArt, BoardTemplates.BlockArt), null);
         var touch = ImageNode(root, "TouchEffect", "Image/ingame/touch_effect", 0, 0, BoardTemplates.BlockArt, BoardTemplates.BlockArt).Object;
         touch.SetActive(false);
-        var numBg = ImageNode(root, "NumBg", "Image/ingame/num_bg", 36, -36, 48, 36).Object;
+        var numBg = ImageNode(root, "NumBg", BoardTemplates.NumberPlate, 36, -36, BoardTemplates.NumberPlateWidth, BoardTemplates.NumberPlateHeight).Object;
         numBg.SetActive(false);
         var num = LabelNode(root, "Num", "", 36, -36, 44, 32, 24, TextLight, bold: true).Object;
         num.SetActive(false);

@@ -214,6 +214,7 @@ public class GameResultPopup : SceneSingleton<GameResultPopup>
 
         bool hasNext = stage != null && DataUtil.GetChallengeData(stage.nowStageTheme, stage.nowStageIndex + 1) != null;
         nextButton?.Object.SetActive(hasNext);
+        CentreButtonRow(hasNext);
 
         coinLabel?.SetActive(false);
         RevealSchedule(effectRate);
@@ -262,6 +263,25 @@ public class GameResultPopup : SceneSingleton<GameResultPopup>
                 pop.Append(icon.TweenScale(1f, 0.15f * r));
             });
         }
+    }
+
+    /// <summary>
+    /// The stroll and stage-list buttons share the row with the next-stage button when there is a next stage;
+    /// without it the two stand centred under the panel instead of leaving the right third empty.
+    /// </summary>
+    private void CentreButtonRow(bool hasNext)
+    {
+        float half = RowPitch / 2f;
+        SetX(walkModeButton?.Object, hasNext ? -RowPitch : -half);
+        SetX(stageListButton?.Object, hasNext ? 0f : half);
+    }
+
+    /// <summary>The distance between the centres of two buttons of the result's row.</summary>
+    private const float RowPitch = 206f;
+
+    private static void SetX(SceneObject? o, float x)
+    {
+        if (o != null) o.LocalPosition = o.LocalPosition with { X = x };
     }
 
     private void RevealSchedule(float r)

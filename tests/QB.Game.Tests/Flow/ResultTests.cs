@@ -208,6 +208,26 @@ public class ResultTests
         Assert.Equal(coins, f.Wallet.GetCoin());
     }
 
+    /// <summary>The row of buttons under the result stands centred on the panel, with or without the next stage.</summary>
+    [Theory]
+    [InlineData(false, new[] { "WalkModeButton", "StageListButton" })]
+    [InlineData(true, new[] { "WalkModeButton", "StageListButton", "NextButton" })]
+    public void TheResultsButtonRowIsCentredOnThePanel(bool stage, string[] shown)
+    {
+        using var f = new FlowScene();
+        if (stage) f.ClearStage(1, 800);
+        else f.FinishFreeGame(100);
+        f.Seconds(3);
+        string[] row = ["WalkModeButton", "StageListButton", "NextButton"];
+        Assert.Equal(shown, row.Where(b => f.Active(P + b)).ToArray());
+
+        float panel = f.Host.RectOf(P.TrimEnd('/')).Center.X;
+        var rects = shown.Select(b => f.Host.RectOf(P + b)).ToArray();
+        Assert.Equal(panel, (rects.Min(r => r.X) + rects.Max(r => r.X + r.Width)) / 2f, 1f);
+        for (int i = 1; i < rects.Length; i++)
+            Assert.True(rects[i].X >= rects[i - 1].X + rects[i - 1].Width, $"{shown[i]} overlaps {shown[i - 1]}");
+    }
+
     [Fact]
     public void TheLastStageOfAChapterOffersNoNextStage()
     {

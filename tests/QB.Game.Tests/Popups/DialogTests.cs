@@ -58,6 +58,23 @@ public class DialogTests
         Assert.True(p.App.IsQuitRequested);
     }
 
+    /// <summary>The quit question answers in the player's language on both buttons, also after a mission abort's plain "NO".</summary>
+    [Theory]
+    [InlineData(QBLanguage.EN, "No", "Yes")]
+    [InlineData(QBLanguage.KR, "아니요", "예")]
+    public void TheQuitQuestionsButtonsReadThePlayersLanguage(QBLanguage language, string no, string yes)
+    {
+        var p = new PopupScene();
+        p.Data.SelectLanguage = language;
+        p.AddText("Button_No", "No", "아니요");
+        p.AddText("Button_Yes", "Yes", "예");
+        var dialog = TwoButtonPopup.Instance!;
+        dialog.SetMissionCancel(null, 1);
+        dialog.SetExitPopup();
+        Assert.Equal(no, p.TextAt("Main/Popup/TwoButtonPopup/Bg/LButton/Text"));
+        Assert.Equal(yes, p.TextAt("Main/Popup/TwoButtonPopup/Bg/RButton/Text"));
+    }
+
     [Fact]
     public void StartUpgradeFillsTheLevel_MissionCancelLabelsStayPlain()
     {
