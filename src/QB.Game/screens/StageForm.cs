@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using QB.Data;
 using QB.Engine;
 using QB.Engine.Effects;
 using QB.Engine.UI;
@@ -81,7 +82,12 @@ public class StageForm : Component
         SetFormReward(false);
 
         if (stageText != null)
-            stageText.Value = "STAGE " + data.Stage.ToString(CultureInfo.InvariantCulture);
+        {
+            // The word in the player's language, as the stage-start popup writes it; "STAGE" without the text.
+            string word = DataUtil.GetStringByKeycode("Stage");
+            stageText.Value = (word.Length > 0 ? word.ToUpper(CultureInfo.InvariantCulture) : "STAGE") + " "
+                + data.Stage.ToString(CultureInfo.InvariantCulture);
+        }
         descText?.SetText("StageGoal_Txt" + ((int)data.ChallengeType).ToString(CultureInfo.InvariantCulture),
             " : " + data.ChallengeCount.ToString(CultureInfo.InvariantCulture));
 

@@ -83,6 +83,7 @@ public class ChapterSelectTests
     public void RowsShowTheirStageBoardGoalAndReward_ClearedCurrentAndLockedFromTheProgress()
     {
         using var f = new FlowScene();
+        f.Data.SelectLanguage = QBLanguage.EN;
         Progress(f, 1, 2);
         var pager = Open(f);
         pager.SetThemeById(1);
