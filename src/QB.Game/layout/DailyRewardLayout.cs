@@ -60,7 +60,7 @@ public static class DailyRewardLayout
 
         var popup = ImageNode(root, "Popup", Kit.PopupPanel, 0, -20, PanelW, PanelH, raycast: true).Object;
         var bar = ImageNode(popup, "TitleBg", Kit.PopupTitleBar, 0, 334, 460, 100).Object;
-        TextFormNode(bar, "Title", "Title_DailyReward", 0, 6, 400, 70, 40, TextLight, bold: true);
+        TextFormNode(bar, "Title", "Title_DailyReward", 0, 6, RibbonTextWidth(460), 70, 40, TextLight, bold: true).GetComponent<Text>()!.Wrap = false;
         var badge = ImageNode(popup, "IconBg", "Image/UI/button_round_pink", 0, 436, 150, 150).Object;
         ImageNode(badge, "Icon", "Image/UI/icon_gift", 0, 4, 96, 96);
 

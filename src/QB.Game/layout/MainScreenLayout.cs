@@ -373,7 +373,7 @@ public static class MainScreenLayout
         Canvas(over, Layers.Hud, 10);
         var desc = Node(over, "Description", 0, 540, 620, 110);
         Art(desc, "Bg", HudArt.RibbonRed, 0, 0, 560, 120, Color.Clear);
-        var title = TextFormNode(desc, "Text", "Title_GameOver", 0, 4, 520, 90, 40, TextLight, bold: true);
+        var title = TextFormNode(desc, "Text", "Title_GameOver", 0, 4, RibbonTextWidth(560), 90, 40, TextLight, bold: true);
         title.GetComponent<Text>()!.OutlineColor = new Color(0.2f, 0.1f, 0.3f, 0.6f);
         Art(over, "Line", HudArt.White, 0, 470, 520, 6, new Color(1f, 1f, 1f, 0.8f));
 

@@ -33,7 +33,7 @@ public static class SkinLayout
         var root = Group(parent, "BlockSkinPopup", order);
         ImageNode(root, "Bg", Kit.PopupPanel, 0, -16, 708, 1260, raycast: true);
         var ribbon = ImageNode(root, "Title", Kit.PopupTitleBar, 0, 590, 440, 100).Object;
-        TextFormNode(ribbon, "Text", "Title_BlockSkin", 0, 6, 400, 70, 38, TextLight, bold: true);
+        TextFormNode(ribbon, "Text", "Title_BlockSkin", 0, 6, RibbonTextWidth(440), 70, 38, TextLight, bold: true).GetComponent<Text>()!.Wrap = false;
 
         var top = Node(root, "TopArea", 0, 478, 700, 110);
         SlidingPart(top, ScreenNames.SkinPopupTop, 0, 160);
@@ -174,7 +174,7 @@ public static class SkinLayout
         var root = Group(parent, "BgSkinPopup", order);
         ImageNode(root, "Bg", Kit.PopupPanel, 0, -16, 708, 1260, raycast: true);
         var ribbon = ImageNode(root, "Title", Kit.PopupTitleBar, 0, 590, 440, 100).Object;
-        TextFormNode(ribbon, "Text", "Title_BgSkin", 0, 6, 400, 70, 38, TextLight, bold: true);
+        TextFormNode(ribbon, "Text", "Title_BgSkin", 0, 6, RibbonTextWidth(440), 70, 38, TextLight, bold: true).GetComponent<Text>()!.Wrap = false;
 
         var scroll = Node(root, "Scroll", 0, 20, 660, 900);
         var view = Node(scroll, "View", 0, 0, 660, 900);
