@@ -21,6 +21,7 @@ public static class MissionLayout
     private static readonly Color FinishColor = new(1f, 0.9f, 0.55f, 1f);
     private static readonly Color WaitColor = new(0.86f, 0.86f, 0.9f, 1f);
     private static readonly Color IconBack = new(0.32f, 0.26f, 0.48f, 1f);
+    private const string IconSlot = "Image/UI/round_white";
     private static readonly Color GaugeColor = new(0.35f, 0.8f, 0.45f, 0.85f);
 
     /// <summary>One mission slot of the side menu.</summary>
@@ -33,8 +34,9 @@ public static class MissionLayout
         SceneObject normal = Node(root, "NormalBg", 0, 0, FormWidth, FormHeight);
         Image(normal, Kit.Slot, CardColor);
         SceneObject icons = Node(normal, "FrontIconBg", -225, 0, 110, 110);
-        Image(icons, null, IconBack);
-        Image gauge = ImageNode(icons, "Gauge", null, 0, 0, 110, 110, GaugeColor);
+        // A rounded slot behind the icon, filled from the bottom as the mission advances.
+        Image(icons, IconSlot, IconBack);
+        Image gauge = ImageNode(icons, "Gauge", IconSlot, 0, 0, 110, 110, GaugeColor);
         gauge.Type = ImageType.Filled;
         gauge.FillMethod = FillMethod.Vertical;
         gauge.FillAmount = 0f;
@@ -75,7 +77,7 @@ public static class MissionLayout
         SceneObject notice = Node(parent, "MissionNotice", 0, NoticeHiddenY, 640, 120);
         Image(notice, Kit.PopupPanel, CardColor);
         SceneObject iconBg = Node(notice, "IconBg", -250, 0, 96, 96);
-        Image(iconBg, null, IconBack);
+        Image(iconBg, IconSlot, IconBack);
         ImageNode(iconBg, "Icon", null, 0, 0, 72, 72);
         TextFormNode(notice, "Text", "", 40, 0, 480, 100, 26, TextDark, TextAnchor.MiddleLeft, bold: true);
         Button tap = ButtonNode(notice, "Button", null, 0, 0, 640, 120, Color.Clear);
