@@ -57,6 +57,9 @@ internal sealed class FitGame : IDisposable
         foreach (var name in MainScreenLayout.PopupNames) Screens.Hide(name, "Main");
         Screens.Hide("Tutorial", "Layout");
         foreach (var g in HudGroups) Screens.Show(g, "Layout");
+        // The combo's pieces as a game starts: its panel, and no running count, reward button or record banner.
+        foreach (var part in FitScreens.ComboPieces) Host.Require(MainScreenLayout.RootName + "/" + part).SetActive(false);
+        Host.Require(MainScreenLayout.RootName + "/UI/TopMenuArea/Combo").SetActive(true);
         Host.StepSeconds(0.3);
     }
 
@@ -70,6 +73,9 @@ internal sealed class FitGame : IDisposable
 internal static class FitScreens
 {
     private const string Popups = MainScreenLayout.RootName + "/Popup/";
+
+    /// <summary>What a combo shows over the HUD: its running count, the daily reward button and the record banner.</summary>
+    public static readonly string[] ComboPieces = ["UI/ComboDisplay", "UI/TopMenuArea/ComboResult", "UI/NewRecord"];
 
     public static readonly (string Screen, Action<FitGame> Open)[] All =
     [
@@ -94,8 +100,10 @@ internal static class FitScreens
         ("new chapter", g => { g.Show("NewChapterPopup"); SceneSingleton<NewChapterPopup>.Instance?.OpenPopup(g.Data.ChallengeDataTable[^1]); }),
         ("combo", g =>
         {
-            // A long combo's count beside its word, the reward button and the record banner, as a combo shows them.
-            foreach (var part in new[] { "UI/ComboDisplay", "UI/TopMenuArea/ComboResult", "UI/NewRecord" })
+            // A long combo's count beside its word, the reward button and the record banner, as a combo shows them;
+            // the daily panel gives way to the reward button.
+            g.Host.Require(MainScreenLayout.RootName + "/UI/TopMenuArea/Combo").SetActive(false);
+            foreach (var part in ComboPieces)
             {
                 var o = g.Host.Require(MainScreenLayout.RootName + "/" + part);
                 o.SetActive(true);

@@ -51,11 +51,14 @@ public sealed class TextFitTests
 internal static class TextFit
 {
     /// <summary>Every text the host's scene draws now; also a picture beside it (a ribbon, badge, icon or knob of
-    /// the same parent) that covers part of its letters.</summary>
+    /// the same parent) that covers part of its letters, and one drawn over them from anywhere in the cell or panel
+    /// that holds it.</summary>
     public static IEnumerable<string> CheckDrawn(HeadlessHost host, FontCatalog fonts)
     {
-        foreach (var c in host.Draw().Commands)
+        var commands = host.Draw().Commands;
+        for (int n = 0; n < commands.Count; n++)
         {
+            var c = commands[n];
             if (c.Kind != DrawKind.Text || c.Text is null || c.Color.A <= 0.01f) continue;
             foreach (var fault in Check(c.Text, c.Text.Value, fonts)) yield return fault;
             var label = c.Text;
@@ -83,7 +86,54 @@ internal static class TextFit
                 if (o.Width > 3 && o.Height > 3 && image.Sprite != null)
                     yield return $"{label.Object.Path} \"{label.Value}\" at {Num(c.Text.FontSize)}: {sibling.Name} covers its letters ({Box(o)} of the letters' {Box(ink)})";
             }
+            foreach (var fault in CoveredInItsCell(commands, n, ink)) yield return fault;
         }
+    }
+
+    /// <summary>
+    /// Pictures drawn after a label on its canvas from anywhere under the node that holds its parent (the cell, card
+    /// or panel it belongs to), nested however deep: an icon group beside a name whose pieces reach into its letters.
+    /// Its own parent's direct children are left to the check above; a picture around all of the letters (a card's
+    /// frame or outline) is taken for a border.
+    /// </summary>
+    private static IEnumerable<string> CoveredInItsCell(List<DrawCommand> commands, int at, Rect ink)
+    {
+        var label = commands[at].Text!;
+        var parent = label.Object.Parent;
+        var cell = parent?.Parent;
+        if (cell is null) yield break;
+        for (int k = at + 1; k < commands.Count; k++)
+        {
+            var p = commands[k];
+            if (p.SortKey != commands[at].SortKey) break;
+            if (p.Kind != DrawKind.Sprite || p.Sprite is null || p.Color.A <= 0.05f) continue;
+            var source = p.Source;
+            if (source.Parent == parent || IsUnder(source, label.Object) || !IsUnder(source, cell)) continue;
+            var r = UprightBounds(p);
+            if (p.HasClip) r = r.Intersect(p.Clip);
+            var o = r.Intersect(ink);
+            bool around = r.X <= ink.X + 1 && r.XMax >= ink.XMax - 1 && r.Y <= ink.Y + 1 && r.YMax >= ink.YMax - 1;
+            if (o.Width > 3 && o.Height > 3 && !around)
+                yield return $"{label.Object.Path} \"{label.Value}\" at {Num(label.FontSize)}: {source.Path} covers its letters ({Box(o)} of the letters' {Box(ink)})";
+        }
+    }
+
+    /// <summary>A picture's box as if it were not turned: a spinning light's corners are empty, and the box of
+    /// its turned square would reach past what it draws.</summary>
+    private static Rect UprightBounds(in DrawCommand p)
+    {
+        var m = p.Transform;
+        var r = p.LocalRect;
+        var centre = m.Apply(new System.Numerics.Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+        float w = r.Width * MathF.Sqrt(m.A * m.A + m.B * m.B), h = r.Height * MathF.Sqrt(m.C * m.C + m.D * m.D);
+        return new Rect(centre.X - w / 2f, centre.Y - h / 2f, w, h);
+    }
+
+    private static bool IsUnder(SceneObject o, SceneObject ancestor)
+    {
+        for (var at = o.Parent; at != null; at = at.Parent)
+            if (at == ancestor) return true;
+        return false;
     }
 
     private static int IndexOf(IReadOnlyList<SceneObject> list, SceneObject o)

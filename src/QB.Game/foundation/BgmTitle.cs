@@ -134,8 +134,8 @@ public class BgmTitle : SceneSingleton<BgmTitle>
     }
 
     /// <summary>
-    /// The banner comes in once nothing it would talk over is showing: a lesson's bubble and the stage start
-    /// with its goal wait until they have gone.
+    /// The banner comes in once nothing it would talk over is showing: a lesson's bubble, the stage start and the
+    /// stage's goal line at the top of the HUD, which the banner would cover, wait until they have gone.
     /// </summary>
     private void SlideInWhenClear()
     {
@@ -155,6 +155,7 @@ public class BgmTitle : SceneSingleton<BgmTitle>
     private bool BannerMustWait()
     {
         ScreenManager screens = ScreenManager.Of(Scene);
-        return screens.IsVisible(ScreenNames.Tutorial, ScreenNames.Layout) || screens.IsVisible(ScreenNames.StageStartPopup, ScreenNames.Main);
+        return screens.IsVisible(ScreenNames.Tutorial, ScreenNames.Layout) || screens.IsVisible(ScreenNames.StageStartPopup, ScreenNames.Main)
+            || SceneSingleton<MainUI>.Instance?.stageInfoParent is { ActiveInHierarchy: true };
     }
 }

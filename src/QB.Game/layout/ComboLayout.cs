@@ -92,8 +92,8 @@ public static class ComboLayout
     {
         SceneObject banner = Node(ui, "NewRecord", 0, 180, 420, 120);
         Image(banner, Kit.PopupTitleBar, Gold);
-        TextFormNode(banner, "Title", "Label_NewRecord", 0, 24, 400, 40, 30, TextDark, bold: true);
-        LabelNode(banner, "Text", "0", 0, -22, 400, 50, 44, TextDark, bold: true);
+        TextFormNode(banner, "Title", "Label_NewRecord", 0, 24, RibbonTextWidth(420), 40, 30, TextDark, bold: true);
+        LabelNode(banner, "Text", "0", 0, -22, RibbonTextWidth(420), 50, 44, TextDark, bold: true);
         banner.SetActive(false);
     }
 

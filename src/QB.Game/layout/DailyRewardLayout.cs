@@ -60,7 +60,7 @@ public static class DailyRewardLayout
 
         var popup = ImageNode(root, "Popup", Kit.PopupPanel, 0, -20, PanelW, PanelH, raycast: true).Object;
         var bar = ImageNode(popup, "TitleBg", Kit.PopupTitleBar, 0, 334, 460, 100).Object;
-        TextFormNode(bar, "Title", "Title_DailyReward", 0, 6, 400, 70, 40, TextLight, bold: true);
+        TextFormNode(bar, "Title", "Title_DailyReward", 0, 6, RibbonTextWidth(460), 70, 40, TextLight, bold: true).GetComponent<Text>()!.Wrap = false;
         var badge = ImageNode(popup, "IconBg", "Image/UI/button_round_pink", 0, 436, 150, 150).Object;
         ImageNode(badge, "Icon", "Image/UI/icon_gift", 0, 4, 96, 96);
 
@@ -137,7 +137,9 @@ public static class DailyRewardLayout
     {
         var root = Node(popup, name);
         Canvas(root, Layers.Popup, DailyRewardPopup.FrontOrder);
-        var form = Node(root, "DailyRewardForm");
+        // The card rises from y 20 to 50 as it is revealed; the form sits that far down, so the card comes to rest
+        // centred on the box it came from.
+        var form = Node(root, "DailyRewardForm", 0, -DailyRewardPopup.RevealedCardY);
         var bg = ImageNode(form, "Bg", "Image/UI/slot_gold", 0, 20, 170, 180).Object;
         ImageNode(bg, "Icon", null, 0, 18, 96, 96);
         var text = LabelNode(bg, "Text", "", 0, -56, 160, 48, 36, TextDark, bold: true);

@@ -78,7 +78,7 @@ public static class DialogLayout
         var bg = ImageNode(root, "Bg", Kit.PopupPanel, 0, 0, PanelW, PanelH, raycast: true);
         ImageNode(bg.Object, "Deco", Kit.PopupDeco, 0, PanelH / 2f + 8, 200, 70);
         var titleBar = ImageNode(bg.Object, "TitleBg", Kit.PopupTitleBar, 0, PanelH / 2f - 40, 440, 92).Object;
-        TextFormNode(titleBar, "Title", "", 0, 4, 400, 76, 40, TextLight, bold: true);
+        TextFormNode(titleBar, "Title", "", 0, 4, RibbonTextWidth(440), 76, 40, TextLight, bold: true).GetComponent<Text>()!.Wrap = false;
         var close = ButtonNode(bg.Object, "CloseButton", Kit.ButtonClose, PanelW / 2f - 30, PanelH / 2f - 30, 84, 84).Object;
         ImageNode(close, "Icon", Kit.IconClose, 0, 0, 48, 48);
         Node(close, "Anim", 0, 0, 48, 48);

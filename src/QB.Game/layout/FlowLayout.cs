@@ -34,7 +34,7 @@ public static class FlowLayout
         skin.Data = new SkeletonData("gameover_ribbon")
             .AddSkin("default", Resources.LoadSprite(RibbonRed))
             .AddAnimation("gameover_ribbon", 0.5f, null, t => new SkeletonPose(0.3f + 0.7f * OutBack(t), 0f, MathF.Min(1f, t * 3f)));
-        TextFormNode(ribbon, "Text", "Title_Result", 0, 6, 440, 80, 44, TextLight, bold: true);
+        TextFormNode(ribbon, "Text", "Title_Result", 0, 6, RibbonTextWidth(520), 80, 44, TextLight, bold: true);
         LabelNode(popup, "TitleText", "", 0, 392, 560, 50, 32, TextDark, bold: true);
 
         var icons = Node(popup, "BlockParent", 0, 270, 600, 180);

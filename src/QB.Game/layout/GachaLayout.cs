@@ -67,7 +67,7 @@ public static class GachaLayout
         ImageNode(icon, "Round", "Image/UI/button_round_purple", 0, 64, 124, 124);
         ImageNode(icon, "Icon", "Image/UI/icon_gacha", 0, 66, 84, 84);
         var ribbon = ImageNode(icon, "Ribbon", Kit.PopupTitleBar, 0, -20, 440, 100).Object;
-        TextFormNode(ribbon, "Title", "Title_Gacha", 0, 6, 400, 70, 40, TextLight, bold: true);
+        TextFormNode(ribbon, "Title", "Title_Gacha", 0, 6, RibbonTextWidth(440), 70, 40, TextLight, bold: true).GetComponent<Text>()!.Wrap = false;
 
         BuildDrawButton(popup);
         ImageNode(popup, "EffectBlack", "Image/UI/white", 0, 0, ReferenceCanvas.Width * 2, ReferenceCanvas.Height * 2,

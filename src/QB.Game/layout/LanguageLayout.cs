@@ -28,7 +28,7 @@ public static class LanguageLayout
         var bg = ImageNode(root, "Bg", Kit.PopupPanel, 0, 0, PanelW, PanelH, raycast: true).Object;
         ImageNode(bg, "Deco", Kit.PopupDeco, 0, PanelH / 2f + 8, 200, 70);
         var bar = ImageNode(bg, "TitleBg", Kit.PopupTitleBar, 0, PanelH / 2f - 40, 440, 100).Object;
-        TextFormNode(bar, "Title", "Title_Language", 0, 6, 400, 70, 40, TextLight, bold: true);
+        TextFormNode(bar, "Title", "Title_Language", 0, 6, RibbonTextWidth(440), 70, 40, TextLight, bold: true).GetComponent<Text>()!.Wrap = false;
         var close = ButtonNode(bg, "CloseButton", Kit.ButtonClose, PanelW / 2f - 30, PanelH / 2f - 30, 84, 84).Object;
         ImageNode(close, "Icon", Kit.IconClose, 0, 0, 48, 48);
         var anim = Node(close, "Anim", 0, 0, 48, 48);

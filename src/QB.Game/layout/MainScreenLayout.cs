@@ -327,8 +327,13 @@ public static class MainScreenLayout
         Canvas(view, Layers.Hud, 3);
         var circle = Art(view, "Circle", HudArt.NextBlockBg, -120, 0, 92, 104, PanelLight);
         Image(Node(circle.Object, "Icon", 0, 0, 72, 72), null, Color.White);
-        var text = TextFormNode(view, "Text", "Item_Use", 44, 0, 230, 56, 30, new Color(0f, 0f, 0f, 0.35f), bold: true);
-        TextFormNode(text.Object, "Text", "Item_Use", -2, 2, 230, 56, 30, TextLight, bold: true);
+        // The words sit on a light pill in dark letters, so they read over the bright sky and its clouds; under
+        // them a light copy lifts them off the pill.
+        Art(view, "Bg", HudArt.Counter, 50, 0, 262, 64, PanelLight);
+        var text = TextFormNode(view, "Text", "Item_Use", 50, -1, 236, 56, 30, new Color(1f, 1f, 1f, 0.9f), bold: true);
+        text.GetComponent<Text>()!.Wrap = false;
+        var words = TextFormNode(text.Object, "Text", "Item_Use", 0, 1, 236, 56, 30, TextDark, bold: true);
+        words.GetComponent<Text>()!.Wrap = false;
         view.SetActive(false);
     }
 
@@ -373,7 +378,7 @@ public static class MainScreenLayout
         Canvas(over, Layers.Hud, 10);
         var desc = Node(over, "Description", 0, 540, 620, 110);
         Art(desc, "Bg", HudArt.RibbonRed, 0, 0, 560, 120, Color.Clear);
-        var title = TextFormNode(desc, "Text", "Title_GameOver", 0, 4, 520, 90, 40, TextLight, bold: true);
+        var title = TextFormNode(desc, "Text", "Title_GameOver", 0, 4, RibbonTextWidth(560), 90, 40, TextLight, bold: true);
         title.GetComponent<Text>()!.OutlineColor = new Color(0.2f, 0.1f, 0.3f, 0.6f);
         Art(over, "Line", HudArt.White, 0, 470, 520, 6, new Color(1f, 1f, 1f, 0.8f));
 

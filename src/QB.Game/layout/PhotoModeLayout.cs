@@ -83,7 +83,7 @@ public static class PhotoModeLayout
         date.OutlineColor = Ink;
 
         var credits = ImageNode(top, "Credits", Kit.PopupTitleBar, 0, 500, 520, 150).Object;
-        var title = TextFormNode(credits, "Title", "Menu_Credits", 0, 18, 440, 70, 46, TextLight, bold: true);
+        var title = TextFormNode(credits, "Title", "Menu_Credits", 0, 18, RibbonTextWidth(520), 70, 46, TextLight, bold: true);
         title.Object.GetComponent<Text>()!.OutlineColor = Ink;
         var thanks = TextFormNode(credits, "Text", "Credits_Thanks", 0, -44, 500, 44, 28, TextLight, bold: true);
         thanks.Object.GetComponent<Text>()!.OutlineColor = Ink;

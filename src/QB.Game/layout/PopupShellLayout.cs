@@ -64,7 +64,7 @@ public static class PopupShellLayout
         Dim(root);
         var bg = ImageNode(root, "Bg", Kit.PopupPanel, 0, 0, w, h, raycast: true).Object;
         var bar = ImageNode(bg, "TitleBg", Kit.PopupTitleBar, 0, h / 2f - 44, 460, 92).Object;
-        TextFormNode(bar, "Title", title, 0, 4, 420, 76, 40, TextLight, bold: true);
+        TextFormNode(bar, "Title", title, 0, 4, RibbonTextWidth(460), 76, 40, TextLight, bold: true).GetComponent<Text>()!.Wrap = false;
         var close = ButtonNode(root, "CloseButton", Kit.ButtonClose, w / 2f - 30, h / 2f - 30, 84, 84).Object;
         ImageNode(close, "Icon", Kit.IconClose, 0, 0, 48, 48);
         return root;

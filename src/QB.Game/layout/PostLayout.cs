@@ -51,7 +51,7 @@ public static class PostLayout
         ImageNode(popup, "Bg", Kit.PopupPanel, 0, 0, PanelW, PanelH, raycast: true);
         ImageNode(popup, "Deco", Kit.PopupDeco, 0, PanelH / 2f + 8, 200, 70);
         var bar = ImageNode(popup, "TitleBg", Kit.PopupTitleBar, 0, PanelH / 2f - 40, 460, 110).Object;
-        TextFormNode(bar, "Title", "Post_Title", 0, 6, 400, 80, 42, TextLight, bold: true);
+        TextFormNode(bar, "Title", "Post_Title", 0, 6, RibbonTextWidth(460), 80, 42, TextLight, bold: true).GetComponent<Text>()!.Wrap = false;
         var close = ButtonNode(popup, "CloseButton", Kit.ButtonClose, PanelW / 2f - 36, PanelH / 2f - 36, 84, 84).Object;
         ImageNode(close, "Icon", Kit.IconClose, 0, 0, 48, 48);
 

@@ -35,7 +35,7 @@ public static class ShopLayout
         var popup = Node(root, "Popup", 0, -10, PanelW, PanelH);
         ImageNode(popup, "Bg", Kit.PopupPanel, 0, 0, PanelW, PanelH, raycast: true);
         var bar = ImageNode(popup, "TitleBg", Kit.PopupTitleBar, 0, PanelH / 2f - 40, 460, 110).Object;
-        TextFormNode(bar, "Title", "Menu_Shop", 0, 6, 400, 80, 42, TextLight, bold: true);
+        TextFormNode(bar, "Title", "Menu_Shop", 0, 6, RibbonTextWidth(460), 80, 42, TextLight, bold: true).GetComponent<Text>()!.Wrap = false;
         var icon = ImageNode(popup, "IconBg", RoundYellow, -PanelW / 2f + 70, PanelH / 2f - 30, 128, 128).Object;
         ImageNode(icon, "Icon", "Image/UI/icon_cart", 0, 4, 84, 84);
         var close = ButtonNode(popup, "CloseButton", Kit.ButtonClose, PanelW / 2f - 36, PanelH / 2f - 36, 84, 84).Object;
@@ -147,7 +147,8 @@ public static class ShopLayout
         TextFormNode(cell, "Name", "ThemeName" + theme, 152, 68, 280, 48, 34, TextDark, bold: true);
         TextFormNode(cell, "Desc", descKey, 152, 28, 280, 36, 24, TextDark);
         if (bonus != null) Bonus(cell, bonus, -10, 152);
-        Once(cell, -ThemeW / 2f + 70, ThemeH / 2f - 16);
+        // In the card's top-left corner, inside the card.
+        Once(cell, -ThemeW / 2f + OnceW / 2f + 8, ThemeH / 2f - 26, OnceW);
         BuyButton(cell, 152, -60, 220);
         cell.AddComponent<ShopProductForm>().storeItemCode = code;
     }
@@ -162,7 +163,7 @@ public static class ShopLayout
         // The name sits below the sold-once ribbon on the cell's top edge, clear of it however many lines it takes.
         // One line: a long name shrinks rather than wrap down into the picture.
         TextFormNode(cell, "Name", nameKey, 0, h / 2f - 42, w - 24, 40, 28, TextDark, bold: true).GetComponent<Text>()!.Wrap = false;
-        Once(cell, 0, h / 2f + 2);
+        Once(cell, 0, h / 2f + 2, MathF.Min(OnceW, w - 8));
         BuyButton(cell, 0, -h / 2f + 46, w - 40);
         cell.AddComponent<ShopProductForm>().storeItemCode = code;
         return cell;
@@ -176,10 +177,13 @@ public static class ShopLayout
         LabelNode(bonus, "Count", amount, 30, 0, 112, 40, 26, TextDark, TextAnchor.MiddleLeft, bold: true);
     }
 
-    private static void Once(SceneObject cell, float x, float y)
+    private const float OnceW = 230;
+
+    /// <summary>The sold-once ribbon: its word stays on the ribbon's flat middle, clear of the folded ends.</summary>
+    private static void Once(SceneObject cell, float x, float y, float w)
     {
-        var tag = ImageNode(cell, "Once", Ribbon, x, y, 150, 40).Object;
-        TextFormNode(tag, "Text", "Shop_Once", 0, -2, 120, 26, 18, TextLight, bold: true);
+        var tag = ImageNode(cell, "Once", Ribbon, x, y, w, 40).Object;
+        TextFormNode(tag, "Text", "Shop_Once", 0, -2, RibbonTextWidth(w), 26, 18, TextLight, bold: true).GetComponent<Text>()!.Wrap = false;
     }
 
     private static void BuyButton(SceneObject cell, float x, float y, float w)

@@ -57,7 +57,7 @@ public static class SideMenuLayout
 
         var bg = ImageNode(root, "Bg", Kit.PopupPanel, 0, PanelY, PanelW, PanelH, raycast: true).Object;
         var bar = ImageNode(bg, "TitleBg", Kit.PopupTitleBar, 0, PanelH / 2f - 36, 460, 100).Object;
-        TextFormNode(bar, "Title", "Title_Settings", 0, 6, 400, 70, 40, TextLight, bold: true);
+        TextFormNode(bar, "Title", "Title_Settings", 0, 6, RibbonTextWidth(460), 70, 40, TextLight, bold: true).GetComponent<Text>()!.Wrap = false;
         var close = ButtonNode(root, "CloseButton", Kit.ButtonClose, PanelW / 2f - 36, PanelY + PanelH / 2f - 30, 84, 84).Object;
         ImageNode(close, "Icon", Kit.IconClose, 0, 0, 48, 48);
 

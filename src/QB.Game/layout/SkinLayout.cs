@@ -33,7 +33,7 @@ public static class SkinLayout
         var root = Group(parent, "BlockSkinPopup", order);
         ImageNode(root, "Bg", Kit.PopupPanel, 0, -16, 708, 1260, raycast: true);
         var ribbon = ImageNode(root, "Title", Kit.PopupTitleBar, 0, 590, 440, 100).Object;
-        TextFormNode(ribbon, "Text", "Title_BlockSkin", 0, 6, 400, 70, 38, TextLight, bold: true);
+        TextFormNode(ribbon, "Text", "Title_BlockSkin", 0, 6, RibbonTextWidth(440), 70, 38, TextLight, bold: true).GetComponent<Text>()!.Wrap = false;
 
         var top = Node(root, "TopArea", 0, 478, 700, 110);
         SlidingPart(top, ScreenNames.SkinPopupTop, 0, 160);
@@ -129,23 +129,26 @@ public static class SkinLayout
     /// </summary>
     private static void BuildBlockCell(SceneObject cell, bool simple)
     {
-        float pictureY = simple ? 10 : 28;
+        // In a full cell the card is a little smaller, so its selection frame ends above the gauge row and the
+        // star, gauge and bonuses below it stay inside the cell.
+        float pictureY = simple ? 10 : 34;
+        float baseW = simple ? 146 : 140, baseH = simple ? 162 : 150;
         cell.Size = simple ? new Vector2(156, 164) : new Vector2(158, 236);
-        var bg = ImageNode(cell, "Base", "Image/theme/theme_base_grade1", 0, pictureY, 146, 162, raycast: true).Object;
-        ImageNode(bg, "Lock", "Image/collection/cell_lock", 0, 0, 146, 162).Object.SetActive(false);
+        var bg = ImageNode(cell, "Base", "Image/theme/theme_base_grade1", 0, pictureY, baseW, baseH, raycast: true).Object;
+        ImageNode(bg, "Lock", "Image/collection/cell_lock", 0, 0, baseW, baseH).Object.SetActive(false);
         var icon = ImageNode(cell, "Block", null, 0, pictureY, 120, 120).Object;
         ImageNode(icon, "Lock", "Image/UI/round_white", 0, 0, 112, 112, Veil).Object.SetActive(false);
 
-        var status = Node(cell, "Status", 0, simple ? -50 : -72, 150, simple ? 40 : 80);
-        var star = ImageNode(status, "Star", "Image/effect/star", simple ? -50 : -60, simple ? 0 : 8, 44, 44).Object;
+        var status = Node(cell, "Status", 0, simple ? -50 : -76, 150, simple ? 40 : 80);
+        var star = ImageNode(status, "Star", "Image/effect/star", simple ? -50 : -54, simple ? 0 : 8, 44, 44).Object;
         LabelNode(star, "Value", "1", 0, -2, 34, 26, 20, TextDark, bold: true);
         if (!simple)
         {
-            var gauge = ImageNode(status, "GaugeBg", "Image/UI/hud_gauge_bg", 16, 8, 112, 26).Object;
-            var fill = ImageNode(gauge, "Gauge", "Image/UI/hud_gauge_fill", 0, 0, 106, 20);
+            var gauge = ImageNode(status, "GaugeBg", "Image/UI/hud_gauge_bg", 20, 8, 104, 26).Object;
+            var fill = ImageNode(gauge, "Gauge", "Image/UI/hud_gauge_fill", 0, 0, 98, 20);
             fill.Type = ImageType.Filled;
             fill.FillMethod = FillMethod.Horizontal;
-            LabelNode(gauge, "Value", "", 0, 0, 100, 24, 18, TextLight, bold: true);
+            LabelNode(gauge, "Value", "", 0, 0, 92, 24, 18, TextLight, bold: true);
             Bonus(status, "Heart", "Image/UI/icon_heart", -34, -24, Heart, 18);
             Bonus(status, "Coin", "Image/UI/icon_coin", 46, -24, Color.FromRgb(0xB86E00), 18);
         }
@@ -155,8 +158,8 @@ public static class SkinLayout
         lockUi.SetActive(false);
         var lock2 = ImageNode(cell, "Lock2", "Image/UI/icon_lock", 0, 0, 64, 64).Object;
         lock2.SetActive(false);
-        ImageNode(cell, "SelectBg", "Image/collection/select_frame", 0, pictureY, 160, 178).Object.SetActive(false);
-        ImageNode(cell, "RedDot", "Image/UI/red_dot", 62, pictureY + 68, 28, 28).Object.SetActive(false);
+        ImageNode(cell, "SelectBg", "Image/collection/select_frame", 0, pictureY, baseW + 14, baseH + 16).Object.SetActive(false);
+        ImageNode(cell, "RedDot", "Image/UI/red_dot", baseW / 2f - 10, pictureY + baseH / 2f - 13, 28, 28).Object.SetActive(false);
         cell.AddComponent<Button>();
         cell.AddComponent<BlockSkinForm>().isSimple = simple;
     }
@@ -174,7 +177,7 @@ public static class SkinLayout
         var root = Group(parent, "BgSkinPopup", order);
         ImageNode(root, "Bg", Kit.PopupPanel, 0, -16, 708, 1260, raycast: true);
         var ribbon = ImageNode(root, "Title", Kit.PopupTitleBar, 0, 590, 440, 100).Object;
-        TextFormNode(ribbon, "Text", "Title_BgSkin", 0, 6, 400, 70, 38, TextLight, bold: true);
+        TextFormNode(ribbon, "Text", "Title_BgSkin", 0, 6, RibbonTextWidth(440), 70, 38, TextLight, bold: true).GetComponent<Text>()!.Wrap = false;
 
         var scroll = Node(root, "Scroll", 0, 20, 660, 900);
         var view = Node(scroll, "View", 0, 0, 660, 900);

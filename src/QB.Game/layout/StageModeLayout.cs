@@ -57,8 +57,9 @@ public static class StageModeLayout
         root.Size = new Vector2(PageW, PageH);
         ImageNode(root, "Bg", Kit.PopupPanel, 0, 0, PageW, PageH, raycast: true);
         var title = ImageNode(root, "TitleBg", Kit.PopupTitleBar, 0, PageH / 2f - 8f, 460, 110).Object;
-        var name = LabelNode(title, "TitleText", "", 0, 6, 400, 70, 40, TextLight, bold: true);
+        var name = LabelNode(title, "TitleText", "", 0, 6, RibbonTextWidth(460), 70, 40, TextLight, bold: true);
         name.BestFit = true;
+        name.Wrap = false;
         name.OutlineColor = Ink;
         var card = ImageNode(title, "TitleImage", null, 0, -150, 300, 150);
         card.PreserveAspect = true;

@@ -444,7 +444,7 @@ public static class TutorialLayout
         var root = Node(guide, "Popup_" + N(page), 0, 0, ReferenceCanvas.Width, ReferenceCanvas.Height);
         var bg = ImageNode(root, "Bg", Kit.PopupPanel, 0, y, w, h, raycast: true).Object;
         var ribbon = ImageNode(bg, "TitleBg", Kit.PopupTitleBar, 0, h / 2f - 30, 440, 96).Object;
-        TextFormNode(ribbon, "Title", title, 0, 6, 400, 70, 36, TextLight, bold: true);
+        TextFormNode(ribbon, "Title", title, 0, 6, RibbonTextWidth(440), 70, 36, TextLight, bold: true).GetComponent<Text>()!.Wrap = false;
         var close = ButtonNode(root, "CloseButton", Kit.ButtonClose, w / 2f - 30, y + h / 2f - 30, 84, 84).Object;
         ImageNode(close, "Icon", Kit.IconClose, 0, 0, 48, 48);
         var anim = Node(close, "Anim", 0, 0, 48, 48);

@@ -109,6 +109,17 @@ public static class UiBuilder
         return form;
     }
 
+    /// <summary>
+    /// How wide a text may be on a ribbon (the kit's title bars) drawn <paramref name="ribbonW"/> wide: its flat
+    /// middle less a margin. Each folded end keeps its drawn size (46 of the picture's 460 units) until the ribbon is
+    /// narrower than its two end slices (110 each), then shrinks with it; a text wider than this runs onto the folds.
+    /// </summary>
+    public static float RibbonTextWidth(float ribbonW)
+    {
+        const float End = 46.2f, Slices = 220f, Margin = 6f;
+        return ribbonW - 2f * (End * MathF.Min(1f, ribbonW / Slices) + Margin);
+    }
+
     /// <summary>A button with a background sprite.</summary>
     public static Button ButtonNode(SceneObject parent, string name, string? sprite, float x, float y, float w, float h,
         Color? color = null)

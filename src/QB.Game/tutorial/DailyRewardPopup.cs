@@ -87,6 +87,9 @@ public class DailyRewardPopup : SceneSingleton<DailyRewardPopup>, IPointerDownHa
     /// <summary>The reward forms and the controls draw over everything on the board.</summary>
     public const int FrontOrder = 2300;
 
+    /// <summary>Where a revealed reward card rises to under its form.</summary>
+    public const float RevealedCardY = 50f;
+
     private const float DimmedAlpha = 0.3f;
 
     private Sequence? openSequence;
@@ -432,6 +435,8 @@ public class DailyRewardPopup : SceneSingleton<DailyRewardPopup>, IPointerDownHa
         SoundManager.PlaySfx("sfx_interface_button_standard");
         SetBoxOpened(k);
         resultButtonGroup?.SetActive(false);
+        // No box is left to pick until the ad deals one more: the box instruction folds away with the buttons.
+        desc2?.TweenScaleX(0f, 0.3f).SetTarget(this);
         var block = BoxBlock(k);
         Vector3 position = BoxButton(k)?.Object.Position ?? block?.Object.Position ?? Vector3.Zero;
         if (block is null)
@@ -513,10 +518,10 @@ public class DailyRewardPopup : SceneSingleton<DailyRewardPopup>, IPointerDownHa
             var effects = SceneSingleton<EffectManager>.Instance;
             bg.KillTweens();
             var s = NewSequence();
-            s.Append(bg.TweenLocalMoveY(50f, 0.3f));
+            s.Append(bg.TweenLocalMoveY(RevealedCardY, 0.3f));
             s.InsertCallback(0f, () => effects?.ShowEffect(position, "UpgradeEffect1", bg));
             s.Append(bg.TweenLocalMoveY(40f, 0.1f));
-            s.Append(bg.TweenLocalMoveY(50f, 0.1f));
+            s.Append(bg.TweenLocalMoveY(RevealedCardY, 0.1f));
             s.AppendCallback(() => effects?.ShowEffect(position, "DailyBoxEffect", bg));
         }
 
@@ -544,6 +549,7 @@ public class DailyRewardPopup : SceneSingleton<DailyRewardPopup>, IPointerDownHa
             return;
         }
         ShowBoxButtons();
+        desc2?.TweenScaleX(1f, 0.3f).SetTarget(this);
         adButton?.Object.SetActive(false);
         closeButton?.Object.SetActive(false);
         foreach (var block in allBlock) block.disableImg?.TweenFade(0f, 0.2f).SetTarget(block);

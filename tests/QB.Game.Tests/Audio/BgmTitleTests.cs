@@ -80,6 +80,22 @@ public class BgmTitleTests
         Assert.Equal(-1000f, BannerX);
     }
 
+    [Fact]
+    public void TheBanner_WaitsWhileTheStagesGoalLineShows()
+    {
+        using var s = new QB.Game.Tests.MainScreen.MainScreenScene();
+        s.StartUp();
+        var goal = s.Ui("TopMenuArea/StageInfo");
+        goal.SetActive(true);
+        BgmTitle.ResetBgmDt();
+        s.Host.StepSeconds(3);
+        Assert.Equal(-1000f, BannerX);
+
+        goal.SetActive(false);
+        s.Host.StepSeconds(0.6);
+        Assert.Equal(-360f, BannerX);
+    }
+
     private sealed class Browser : IUrlOpener
     {
         public List<string> Opened { get; } = [];

@@ -184,6 +184,12 @@ public class DailyRewardTests
         d.Seconds(0.5);
         Assert.All(new[] { 2, 3, 4 }, k => Assert.Equal(0.3f, d.Popup.BoxBlock(k)!.disableImg!.Alpha, 3));
         Assert.Equal(50f, d.Host.Require(DailyScene.Panel + "Reward1/DailyRewardForm/Bg").LocalPosition.Y, 3);
+        // The card rests on the box it came from, and no "pick a box" is left above it.
+        var card = d.Host.Require(DailyScene.Panel + "Reward1/DailyRewardForm/Bg").Position;
+        var box = d.Host.Require(DailyScene.Panel + "ResultButton/pos1").Position;
+        Assert.Equal(box.X, card.X, 1);
+        Assert.Equal(box.Y, card.Y, 1);
+        Assert.Equal(0f, d.Host.Require(DailyScene.Panel + "Label/Text2").LocalScale.X, 3);
         Assert.Equal(BBState.DailyReward_Result, d.BackKey.state);
     }
 
@@ -205,6 +211,7 @@ public class DailyRewardTests
         d.Seconds(0.6);
         Assert.Equal(BBState.DailyReward_Wait, d.BackKey.state);
         Assert.Equal(0f, d.Popup.BoxBlock(2)!.disableImg!.Alpha, 3);
+        Assert.Equal(1f, d.Host.Require(DailyScene.Panel + "Label/Text2").LocalScale.X, 3);
 
         d.OpenBox(2);
         Assert.Equal(hearts + 2, d.Wallet.GetHeartPoint());
@@ -214,6 +221,7 @@ public class DailyRewardTests
         Assert.False(d.Showing("AdButton"));
         Assert.True(d.Showing("CloseButton"));
         d.Seconds(0.6);
+        Assert.Equal(0f, d.Host.Require(DailyScene.Panel + "Label/Text2").LocalScale.X, 3);
         Assert.Equal(BBState.DailyReward_Result, d.BackKey.state);
         d.Host.Back();
         Assert.False(d.Visible);
