@@ -8,8 +8,8 @@ using QB.Enum;
 /// back. There is no stack: the only memory is the one state to return to.
 /// The key is never left dead: a screen closed by its own control hands the key back to the screen beneath at
 /// once, and a press that finds no screen of its state showing, and no popup over the main screen, asks whether
-/// to quit, as on the main screen. The quit question opens only over the bare main screen: never under a lesson,
-/// over the result or another popup the key has no state for, and not while an item is armed (the press disarms it).
+/// to quit, as on the main screen. The quit question never opens under a lesson or photo mode, nor over the
+/// result, and not while an item is armed (the press puts the item down).
 /// </summary>
 public class BackButtonManager : SceneSingleton<BackButtonManager>
 {
@@ -164,14 +164,14 @@ public class BackButtonManager : SceneSingleton<BackButtonManager>
 
     /// <summary>
     /// The state a press acts on: the current one while its screen shows. A state whose screen has gone is handed
-    /// back first. The main screen's state, and Wait with no change pending, act on the main screen when no screen
-    /// lies over it, and do nothing when one does (a lesson over the catalogue, the result).
+    /// back first; Wait with no change pending asks to quit when no screen lies over the main screen. The main
+    /// screen's state does nothing while a lesson, photo mode or the result shows.
     /// </summary>
     private BBState PressedState()
     {
         if (state != BBState.Wait && !IsShowing(state)) HandBack();
-        bool onMain = state == BBState.Main || (state == BBState.Wait && waitSeq is null);
-        if (onMain) return AnyScreenOverMain() ? BBState.Wait : BBState.Main;
+        if (state == BBState.Main && ScreenCover.NoQuit.IsShowing(ScreenManager.Of(Scene))) return BBState.Wait;
+        if (state == BBState.Wait && waitSeq is null && !AnyScreenOverMain()) return BBState.Main;
         return state;
     }
 
