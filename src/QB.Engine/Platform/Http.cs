@@ -92,8 +92,7 @@ public sealed class SystemHttpClient : IHttpClient
     };
 
     private readonly MainThreadQueue mainThread;
-    private readonly object gate = new();
-    private readonly List<Task> inFlight = new();
+    private readonly WorkerTasks inFlight = new();
 
     public SystemHttpClient(MainThreadQueue mainThread) => this.mainThread = mainThread;
 
@@ -110,24 +109,10 @@ public sealed class SystemHttpClient : IHttpClient
             var result = request.Prepare(await Send(request).ConfigureAwait(false));
             mainThread.Post(() => onDone(result));
         });
-        lock (gate)
-        {
-            inFlight.RemoveAll(t => t.IsCompleted);
-            inFlight.Add(task);
-        }
+        inFlight.Add(task);
     }
 
-    public void WaitForWorkers()
-    {
-        Task[] tasks;
-        lock (gate)
-        {
-            if (inFlight.Count == 0) return;
-            tasks = inFlight.ToArray();
-            inFlight.Clear();
-        }
-        Task.WaitAll(tasks);
-    }
+    public void WaitForWorkers() => inFlight.WaitAll();
 
     private static async Task<HttpPostResult> Send(HttpPostRequest request)
     {
@@ -209,7 +194,7 @@ public sealed class LocalHttpClient : IHttpClient
     private readonly PlatformDispatcher dispatcher;
     private readonly object gate = new();
     private readonly List<HttpPostRequest> requests = new();
-    private readonly List<Task> inFlight = new();
+    private readonly WorkerTasks inFlight = new();
 
     public const string NoServerError = "offline build: no game server configured";
 
@@ -259,19 +244,40 @@ public sealed class LocalHttpClient : IHttpClient
                 else onDone(result);
             });
         });
-        lock (gate) inFlight.Add(task);
+        inFlight.Add(task);
     }
 
     /// <summary>Blocks until every worker has handed its answer to the main-thread queue.</summary>
-    public void WaitForWorkers()
+    public void WaitForWorkers() => inFlight.WaitAll();
+}
+
+/// <summary>
+/// The requests' worker tasks still running, so a stepped host can wait for every answer to reach the main-thread
+/// queue before the next step (which keeps the step an answer lands on independent of thread timing).
+/// </summary>
+internal sealed class WorkerTasks
+{
+    private readonly List<Task> tasks = new();
+
+    public void Add(Task task)
     {
-        Task[] tasks;
-        lock (gate)
+        lock (tasks)
         {
-            if (inFlight.Count == 0) return;
-            tasks = inFlight.ToArray();
-            inFlight.Clear();
+            tasks.RemoveAll(static t => t.IsCompleted);
+            tasks.Add(task);
         }
-        Task.WaitAll(tasks);
+    }
+
+    /// <summary>Blocks until every task added so far has finished.</summary>
+    public void WaitAll()
+    {
+        Task[] running;
+        lock (tasks)
+        {
+            if (tasks.Count == 0) return;
+            running = tasks.ToArray();
+            tasks.Clear();
+        }
+        Task.WaitAll(running);
     }
 }

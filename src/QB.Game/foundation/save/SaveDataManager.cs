@@ -257,9 +257,10 @@ public class SaveDataManager : SceneSingleton<SaveDataManager>
     // What the writes came to, on the main thread: the log, the notices and the cloud copy.
     private void TakeOutcomes()
     {
-        string path = QBFile.GetFilePath(filePath);
+        // Asked after every step: the path is made only when a write has come back.
         while (writer.TryTakeOutcome(out SaveWriteOutcome outcome))
         {
+            string path = QBFile.GetFilePath(filePath);
             if (outcome.Text != null)
             {
                 // Once a turn: the cloud copy, and the games service's stand-in file with the turn's steps.
