@@ -44,7 +44,7 @@ public class OnlineTests
 
     /// <summary>
     /// The desktop's games-service screens: every achievement the game knows with its progress (a tick once
-    /// unlocked), every leaderboard with the player's best score, from the stand-in's file; the close button ends it.
+    /// unlocked), every leaderboard with the player's best score, from the stand-in's file; the close button or the back key ends it.
     /// </summary>
     [Theory]
     [InlineData(true, new[] { "ACH_1", "\u2713 100%", "ACH_50", "40%", "ACH_0", "0%" })]
@@ -73,6 +73,16 @@ public class OnlineTests
         host.Tap(panel + "CloseButton");
         host.Step();
         Assert.Null(host.Find(DesktopGamesService.ScreenName));
+
+        // Back closes the screen as a device's own screen would, and the game beneath never hears that press.
+        var input = InputSystem.Of(host.Scene);
+        if (achievements) games.ShowAchievements();
+        else games.ShowLeaderboards();
+        host.Back();
+        Assert.Null(host.Find(DesktopGamesService.ScreenName));
+        Assert.False(input.GetKey(Key.Back));
+        host.Back();
+        Assert.True(input.GetKey(Key.Back), "with the screen gone, back is the game's again");
     }
 
     /// <summary>

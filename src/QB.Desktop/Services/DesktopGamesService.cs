@@ -9,8 +9,9 @@ namespace QB.Desktop.Services;
 /// <summary>
 /// The games service of the desktop: the local stand-in (its file under the data directory), with screens of its own
 /// for the achievements (each with its progress and a tick once unlocked) and the leaderboards (the player's best
-/// score on each), drawn over the game until their close button is pressed. It knows the achievements and
-/// leaderboards by the service ids the game reports to.
+/// score on each), drawn over the game until their close button or the back key closes them; like a device's own
+/// screens they hear the back key first, so the game beneath never sees that press. It knows the achievements and
+/// leaderboards by the service ids the game reports to: the game has no names of its own for them.
 /// </summary>
 public sealed class DesktopGamesService : IGamesService
 {
@@ -35,6 +36,7 @@ public sealed class DesktopGamesService : IGamesService
         achievements = achievementIds;
         leaderboards = leaderboardIds;
         this.text = text;
+        InputSystem.Of(scene).AddKeyTaker(key => key == Key.Back && Close());
     }
 
     public bool IsSignedIn => local.IsSignedIn;
@@ -92,12 +94,18 @@ public sealed class DesktopGamesService : IGamesService
 
         var close = Box(panel, "CloseButton", new Vector2(0, -530), new Vector2(300, 80));
         close.AddComponent<Image>().Color = Color.FromRgb(0xFFC857);
-        close.AddComponent<Button>().OnClick.AddListener(() =>
-        {
-            if (!root.IsDestroyed) scene.Destroy(root);
-        });
+        close.AddComponent<Button>().OnClick.AddListener(() => Close());
         Label(close, "Text", Vector2.Zero, close.Size, text("Button_Close"), 34, TextAnchor.MiddleCenter).Color = Color.FromRgb(0x1E2238);
         shown = root;
+    }
+
+    /// <summary>Takes the open screen away; false when none is open.</summary>
+    private bool Close()
+    {
+        if (shown is not { IsDestroyed: false } screen) return false;
+        scene.Destroy(screen);
+        shown = null;
+        return true;
     }
 
     private SceneObject Box(SceneObject parent, string name, Vector2 at, Vector2 size)

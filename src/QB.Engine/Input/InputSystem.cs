@@ -22,6 +22,8 @@ public sealed class InputSystem : IStepSystem
     private readonly HashSet<Key> pressedSinceStep = new();
     private readonly HashSet<Key> heldThisStep = new();
     private readonly HashSet<Key> downThisStep = new();
+    private readonly List<Func<Key, bool>> keyTakers = new();
+    private readonly HashSet<Key> taken = new();
     private readonly DrawList drawList = new();
     private bool drawListFresh;
 
@@ -69,12 +71,23 @@ public sealed class InputSystem : IStepSystem
     {
         lock (gate)
         {
-            if (held.Add(key)) pressedSinceStep.Add(key);
+            if (held.Add(key))
+            {
+                pressedSinceStep.Add(key);
+                taken.Remove(key);
+            }
             pending.Add(new Event(Kind.KeyPress, default, 0, null, key));
         }
     }
 
     public void KeyUp(Key key) { lock (gate) held.Remove(key); }
+
+    /// <summary>
+    /// A screen of the platform's own over the game (as a device's system screens are) hears a key first: when
+    /// <paramref name="taker"/> answers true for a key just pressed, the game does not see that press at all, for
+    /// as long as the key stays held.
+    /// </summary>
+    public void AddKeyTaker(Func<Key, bool> taker) => keyTakers.Add(taker);
 
     /// <summary>Sets focus for typed text (an input field takes it when tapped).</summary>
     public void Focus(ITextInputHandler? handler)
@@ -107,9 +120,29 @@ public sealed class InputSystem : IStepSystem
             foreach (var k in pressedSinceStep) { heldThisStep.Add(k); downThisStep.Add(k); }
             pressedSinceStep.Clear();
         }
+        if (keyTakers.Count > 0) TakeKeys();
         drawListFresh = false;
         foreach (var e in work) Dispatch(e);
         work.Clear();
+    }
+
+    private void TakeKeys()
+    {
+        lock (gate)
+        {
+            foreach (var k in downThisStep)
+                foreach (var taker in keyTakers)
+                    if (taker(k))
+                    {
+                        taken.Add(k);
+                        break;
+                    }
+            if (taken.Count == 0) return;
+            // A key stays taken while held; a release and a new press ask the takers again.
+            taken.RemoveWhere(k => !held.Contains(k) && !downThisStep.Contains(k));
+            heldThisStep.ExceptWith(taken);
+            downThisStep.ExceptWith(taken);
+        }
     }
 
     void IStepSystem.AfterStep() { }

@@ -18,6 +18,9 @@ public class ControlManager : SceneSingleton<ControlManager>
     /// <summary>The Upgrade item is armed.</summary>
     public bool activeItem4;
 
+    /// <summary>One of the three items is armed.</summary>
+    public bool AnyItemArmed => activeItem1 || activeItem2 || activeItem4;
+
     /// <summary>The Change item's first pick.</summary>
     public Block? swapItem;
 
@@ -38,7 +41,7 @@ public class ControlManager : SceneSingleton<ControlManager>
         Main?.ResetPhotoStartDelay();
         if (IsBoardCovered()) return false;
         var game = Game;
-        bool itemArmed = activeItem1 || activeItem2 || activeItem4;
+        bool itemArmed = AnyItemArmed;
         // An item waits until the board has settled: it must not act on blocks a merge or refill still owns.
         if (itemArmed && game != null && game.IsBoardBusy()) return false;
 
@@ -116,7 +119,7 @@ public class ControlManager : SceneSingleton<ControlManager>
     /// <summary>Touch-up: the chain merges, cashes in or is cancelled.</summary>
     public void TouchEnd()
     {
-        if (select is null && (activeItem1 || activeItem2 || activeItem4)) Main?.ItemSelectCancel(true);
+        if (select is null && AnyItemArmed) Main?.ItemSelectCancel(true);
         select = null;
         var game = Game;
         if (game is null || game.turnEndProgress) return;

@@ -8,7 +8,8 @@ using QB.Enum;
 /// back. There is no stack: the only memory is the one state to return to.
 /// The key is never left dead: a screen closed by its own control hands the key back to the screen beneath at
 /// once, and a press that finds no screen of its state showing, and no popup over the main screen, asks whether
-/// to quit, as on the main screen.
+/// to quit, as on the main screen. The quit question never opens under a lesson or photo mode, nor over the
+/// result, and not while an item is armed (the press puts the item down).
 /// </summary>
 public class BackButtonManager : SceneSingleton<BackButtonManager>
 {
@@ -163,11 +164,13 @@ public class BackButtonManager : SceneSingleton<BackButtonManager>
 
     /// <summary>
     /// The state a press acts on: the current one while its screen shows. A state whose screen has gone is handed
-    /// back first; Wait with no change pending asks to quit when no screen lies over the main screen.
+    /// back first; Wait with no change pending asks to quit when no screen lies over the main screen. The main
+    /// screen's state does nothing while a lesson, photo mode or the result shows.
     /// </summary>
     private BBState PressedState()
     {
         if (state != BBState.Wait && !IsShowing(state)) HandBack();
+        if (state == BBState.Main && ScreenCover.NoQuit.IsShowing(ScreenManager.Of(Scene))) return BBState.Wait;
         if (state == BBState.Wait && waitSeq is null && !AnyScreenOverMain()) return BBState.Main;
         return state;
     }
@@ -187,8 +190,16 @@ public class BackButtonManager : SceneSingleton<BackButtonManager>
         switch (pressed)
         {
             case BBState.Main:
-                ScreenManager.Current.Show(ScreenNames.TwoButtonPopup, ScreenNames.Main);
-                TwoButtonPopup.Instance?.SetExitPopup();
+                // An armed item is put down as its own button does; the next press asks to quit.
+                if (SceneSingleton<ControlManager>.Instance is { AnyItemArmed: true })
+                {
+                    SceneSingleton<MainUI>.Instance?.ItemSelectCancel(true);
+                }
+                else
+                {
+                    ScreenManager.Current.Show(ScreenNames.TwoButtonPopup, ScreenNames.Main);
+                    TwoButtonPopup.Instance?.SetExitPopup();
+                }
                 restore = false;
                 break;
             case BBState.BlockSkin: BlockSkinPopup.Instance?.Close(); break;

@@ -15,6 +15,14 @@ public sealed class ScreenCover
     /// <summary>The back key's main state: a popup, the busy overlay, the lesson or photo mode.</summary>
     public static readonly ScreenCover BackKey = PopupOr(ScreenNames.Tutorial, ScreenNames.PhotoMode);
 
+    /// <summary>
+    /// What the quit question must not open over: the lesson and photo mode, which lie above it and take its taps,
+    /// and the result, where the back key does nothing.
+    /// </summary>
+    public static readonly ScreenCover NoQuit = new(static e =>
+        (e.Category == ScreenNames.Layout && e.ElementName is ScreenNames.Tutorial or ScreenNames.PhotoMode)
+        || (e.Category == ScreenNames.Main && e.ElementName == ScreenNames.GameResultPopup));
+
     /// <summary>The idle countdown to photo mode and the save's waiting notices: a popup or the lesson.</summary>
     public static readonly ScreenCover PopupOrLesson = PopupOr(ScreenNames.Tutorial);
 

@@ -102,6 +102,59 @@ public class FlowTests
         Assert.True(s.Screens.IsVisible("TopInfoGroup", "Layout"));
     }
 
+    /// <summary>What a back press left on screen: the quit question, else the lesson, the result, an armed item or the bare board.</summary>
+    private static string AfterBack(MainScreenScene s)
+    {
+        if (s.Screens.IsVisible("TwoButtonPopup", "Main")) return "quit";
+        if (s.Screens.IsVisible("Tutorial", "Layout")) return "lesson";
+        if (s.Screens.IsVisible("GameResultPopup", "Main")) return "result";
+        return SceneSingleton<ControlManager>.Instance!.AnyItemArmed ? "armed" : "board";
+    }
+
+    [Theory]
+    // The catalogue's first-draw lesson allows no way out before its end: the quit question never opens under it.
+    [InlineData("catalogue lesson", "lesson lesson lesson")]
+    // Back puts the armed item down, as its own button does; the next press asks to quit.
+    [InlineData("armed item", "board quit")]
+    // The result screen: back does nothing there.
+    [InlineData("result", "result result result")]
+    public void TheBackKey_NeverOpensTheQuitQuestionOverAScreenItCannotBeAnsweredFrom(string screen, string afterEachPress)
+    {
+        // A returning player's start-up, which leaves the key on the main screen.
+        using var first = Started();
+        first.Save.SaveData();
+        using var s = first.Restart();
+        s.StartUp();
+        Assert.Equal(BBState.Main, s.BackKey.state);
+        switch (screen)
+        {
+            case "catalogue lesson":
+                s.Tap("BottomMenuArea/MenuButton7");
+                s.Host.StepSeconds(0.6);
+                Assert.True(SceneSingleton<TutorialUI>.Instance!.tutorialOpen);
+                break;
+            case "armed item":
+                s.Wallet.SetItem(CurrencyType.ItemRemove, 1);
+                s.Tap("BottomMenuArea/MenuButton2");
+                Assert.Equal("armed", AfterBack(s));
+                break;
+            case "result":
+                s.Main.SetGameOverUI(true);
+                s.Host.StepSeconds(1.6);
+                s.Tap("GameOverUI/FinishButton");
+                s.Host.StepSeconds(0.6);
+                break;
+        }
+        var seen = new List<string>();
+        foreach (var _ in afterEachPress.Split(' '))
+        {
+            s.Host.Back();
+            seen.Add(AfterBack(s));
+            s.Host.StepSeconds(0.6);
+        }
+        Assert.Equal(afterEachPress, string.Join(" ", seen));
+    }
+
     [Fact]
     public void TheSideMenusRestart_LeadsThroughTheModeSelectToANewGame()
     {
