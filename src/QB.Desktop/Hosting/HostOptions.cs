@@ -62,13 +62,13 @@ public sealed class HostOptions
                     o.DataDirectory = Value() ?? Fail(ref error, "--data-dir needs a folder");
                     break;
                 case "--seed":
-                    {
-                        string? v = Value();
-                        if (v is null || !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
-                            Fail(ref error, "--seed needs a whole number");
-                        else o.Seed = seed;
-                        break;
-                    }
+                {
+                    string? v = Value();
+                    if (v is null || !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+                        Fail(ref error, "--seed needs a whole number");
+                    else o.Seed = seed;
+                    break;
+                }
                 case "--headless": o.Headless = true; break;
                 case "--script": o.ScriptFile = Value() ?? Fail(ref error, "--script needs a file"); break;
                 case "--log": o.LogFile = Value() ?? Fail(ref error, "--log needs a file"); break;
@@ -76,39 +76,39 @@ public sealed class HostOptions
                 case "--renderer-test": o.RendererTest = true; break;
                 case "--frame-benchmark":
                 case "--game-benchmark":
+                {
+                    if (a == "--frame-benchmark") o.FrameBenchmark = true;
+                    else o.GameBenchmark = true;
+                    if (i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
                     {
-                        if (a == "--frame-benchmark") o.FrameBenchmark = true;
-                        else o.GameBenchmark = true;
-                        if (i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
-                        {
-                            i++;
-                            if (n < 10) Fail(ref error, a + " needs at least 10 frames");
-                            o.BenchmarkFrames = n;
-                        }
-                        break;
+                        i++;
+                        if (n < 10) Fail(ref error, a + " needs at least 10 frames");
+                        o.BenchmarkFrames = n;
                     }
+                    break;
+                }
                 case "--play-benchmark":
+                {
+                    o.PlayBenchmarkMinutes = 10;
+                    if (i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int m))
                     {
-                        o.PlayBenchmarkMinutes = 10;
-                        if (i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int m))
-                        {
-                            i++;
-                            if (m < 2) Fail(ref error, "--play-benchmark needs at least 2 minutes");
-                            o.PlayBenchmarkMinutes = m;
-                        }
-                        break;
+                        i++;
+                        if (m < 2) Fail(ref error, "--play-benchmark needs at least 2 minutes");
+                        o.PlayBenchmarkMinutes = m;
                     }
+                    break;
+                }
                 case "--start-benchmark":
+                {
+                    o.StartBenchmark = true;
+                    if (i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
                     {
-                        o.StartBenchmark = true;
-                        if (i + 1 < args.Count && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n))
-                        {
-                            i++;
-                            if (n < 1) Fail(ref error, "--start-benchmark needs at least 1 run");
-                            o.StartBenchmarkRuns = n;
-                        }
-                        break;
+                        i++;
+                        if (n < 1) Fail(ref error, "--start-benchmark needs at least 1 run");
+                        o.StartBenchmarkRuns = n;
                     }
+                    break;
+                }
                 case "--first-frame-probe":
                     o.FirstFrameProbe = Value() is "game" or "bare" ? args[i] : Fail(ref error, "--first-frame-probe needs game or bare");
                     break;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using QB.Desktop.Hosting;
 using QB.Desktop.Fonts;
+using QB.Desktop.Hosting;
 using QB.Engine;
 using QB.Engine.Graphics;
 using QB.Engine.UI;

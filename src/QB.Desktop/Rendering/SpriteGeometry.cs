@@ -92,19 +92,19 @@ public static class SpriteGeometry
         switch (method)
         {
             case FillMethod.Horizontal:
-                {
-                    float w = r.Width * amount;
-                    var part = origin == 1 ? new Rect(r.XMax - w, r.Y, w, r.Height) : new Rect(r.X, r.Y, w, r.Height);
-                    Part(r, part, flipX, flipY, tris);
-                    break;
-                }
+            {
+                float w = r.Width * amount;
+                var part = origin == 1 ? new Rect(r.XMax - w, r.Y, w, r.Height) : new Rect(r.X, r.Y, w, r.Height);
+                Part(r, part, flipX, flipY, tris);
+                break;
+            }
             case FillMethod.Vertical:
-                {
-                    float h = r.Height * amount;
-                    var part = origin == 1 ? new Rect(r.X, r.YMax - h, r.Width, h) : new Rect(r.X, r.Y, r.Width, h);
-                    Part(r, part, flipX, flipY, tris);
-                    break;
-                }
+            {
+                float h = r.Height * amount;
+                var part = origin == 1 ? new Rect(r.X, r.YMax - h, r.Width, h) : new Rect(r.X, r.Y, r.Width, h);
+                Part(r, part, flipX, flipY, tris);
+                break;
+            }
             default:
                 Radial(r, origin, clockwise, amount, flipX, flipY, tris);
                 break;

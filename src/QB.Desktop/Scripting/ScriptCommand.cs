@@ -73,40 +73,40 @@ public static class ScriptParser
         switch (verb)
         {
             case "wait":
-                {
-                    Expect(number, verb, args, 1, "SECONDS");
-                    if (!double.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double s)
-                        || !(s >= 0) || double.IsInfinity(s) || s > 86400)
-                        throw new ScriptException(number, $"wait needs a number of seconds from 0 to 86400, not \"{args[0]}\"");
-                    return new ScriptCommand(number, ScriptVerb.Wait) { Seconds = s };
-                }
+            {
+                Expect(number, verb, args, 1, "SECONDS");
+                if (!double.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double s)
+                    || !(s >= 0) || double.IsInfinity(s) || s > 86400)
+                    throw new ScriptException(number, $"wait needs a number of seconds from 0 to 86400, not \"{args[0]}\"");
+                return new ScriptCommand(number, ScriptVerb.Wait) { Seconds = s };
+            }
             case "press":
             case "move":
             case "release":
-                {
-                    Expect(number, verb, args, 2, "X Y");
-                    var p = new Vector2(Number(number, args[0]), Number(number, args[1]));
-                    var v = verb switch { "press" => ScriptVerb.Press, "move" => ScriptVerb.Move, _ => ScriptVerb.Release };
-                    return new ScriptCommand(number, v) { Point = p };
-                }
+            {
+                Expect(number, verb, args, 2, "X Y");
+                var p = new Vector2(Number(number, args[0]), Number(number, args[1]));
+                var v = verb switch { "press" => ScriptVerb.Press, "move" => ScriptVerb.Move, _ => ScriptVerb.Release };
+                return new ScriptCommand(number, v) { Point = p };
+            }
             case "tap":
                 if (rest.Length == 0) throw new ScriptException(number, "tap needs the full path of an object");
                 return new ScriptCommand(number, ScriptVerb.Tap) { Argument = rest };
             case "drag":
+            {
+                if (args.Length == 0) throw new ScriptException(number, "drag needs cells written as C,R");
+                var cells = new List<(int, int)>();
+                foreach (var a in args)
                 {
-                    if (args.Length == 0) throw new ScriptException(number, "drag needs cells written as C,R");
-                    var cells = new List<(int, int)>();
-                    foreach (var a in args)
-                    {
-                        var parts = a.Split(',');
-                        if (parts.Length != 2
-                            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int c)
-                            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int r))
-                            throw new ScriptException(number, $"\"{a}\" is not a cell written as C,R");
-                        cells.Add((c, r));
-                    }
-                    return new ScriptCommand(number, ScriptVerb.Drag) { Cells = cells };
+                    var parts = a.Split(',');
+                    if (parts.Length != 2
+                        || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int c)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int r))
+                        throw new ScriptException(number, $"\"{a}\" is not a cell written as C,R");
+                    cells.Add((c, r));
                 }
+                return new ScriptCommand(number, ScriptVerb.Drag) { Cells = cells };
+            }
             case "merge":
                 if (args.Length != 0) throw new ScriptException(number, "merge takes nothing after it");
                 return new ScriptCommand(number, ScriptVerb.Merge);

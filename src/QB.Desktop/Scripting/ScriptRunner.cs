@@ -79,25 +79,25 @@ public sealed class ScriptRunner
                 input.PointerUp(c.Point);
                 return Steps(1);
             case ScriptVerb.Tap:
-                {
-                    var o = scene.Find(c.Argument) ?? throw new ScriptException(c.Line, $"no object at \"{c.Argument}\"");
-                    // A finger can press only what is on the screen.
-                    if (!o.ActiveInHierarchy) throw new ScriptException(c.Line, $"\"{c.Argument}\" is not active");
-                    if (!QB.Engine.Hosting.SceneDump.IsVisible(o)) throw new ScriptException(c.Line, $"\"{c.Argument}\" is hidden");
-                    var p = o.WorldRect.Center;
-                    if (Math.Abs(p.X) > scene.CanvasSize.X / 2f || Math.Abs(p.Y) > scene.CanvasSize.Y / 2f)
-                        throw new ScriptException(c.Line, $"\"{c.Argument}\" is off the screen, at {p.X:0},{p.Y:0}");
-                    input.PointerDown(p);
-                    if (!Steps(1)) return false;
-                    input.PointerUp(p);
-                    return Steps(1);
-                }
+            {
+                var o = scene.Find(c.Argument) ?? throw new ScriptException(c.Line, $"no object at \"{c.Argument}\"");
+                // A finger can press only what is on the screen.
+                if (!o.ActiveInHierarchy) throw new ScriptException(c.Line, $"\"{c.Argument}\" is not active");
+                if (!QB.Engine.Hosting.SceneDump.IsVisible(o)) throw new ScriptException(c.Line, $"\"{c.Argument}\" is hidden");
+                var p = o.WorldRect.Center;
+                if (Math.Abs(p.X) > scene.CanvasSize.X / 2f || Math.Abs(p.Y) > scene.CanvasSize.Y / 2f)
+                    throw new ScriptException(c.Line, $"\"{c.Argument}\" is off the screen, at {p.X:0},{p.Y:0}");
+                input.PointerDown(p);
+                if (!Steps(1)) return false;
+                input.PointerUp(p);
+                return Steps(1);
+            }
             case ScriptVerb.Drag:
-                {
-                    var board = scene.FindComponentOfType<GameManager>()
-                        ?? throw new ScriptException(c.Line, "drag needs the main board, which does not exist yet");
-                    return DragThrough(c, board, c.Cells);
-                }
+            {
+                var board = scene.FindComponentOfType<GameManager>()
+                    ?? throw new ScriptException(c.Line, "drag needs the main board, which does not exist yet");
+                return DragThrough(c, board, c.Cells);
+            }
             case ScriptVerb.Merge:
                 return Merge(c);
             case ScriptVerb.Report:

@@ -163,12 +163,12 @@ public sealed class InputSystem : IStepSystem
             case Kind.Move: Move(e.Position); break;
             case Kind.Up: Up(e.Position); break;
             case Kind.Wheel:
-                {
-                    var hit = HitTest(e.Position);
-                    var h = hit is null ? null : FindUp<IScrollHandler>(hit.Object);
-                    h?.OnScroll(new PointerEvent(e.Position, hit?.Object), e.Wheel);
-                    break;
-                }
+            {
+                var hit = HitTest(e.Position);
+                var h = hit is null ? null : FindUp<IScrollHandler>(hit.Object);
+                h?.OnScroll(new PointerEvent(e.Position, hit?.Object), e.Wheel);
+                break;
+            }
             case Kind.TextIn: focused?.OnText(e.Text!); break;
             case Kind.KeyPress: focused?.OnKey(e.Key); break;
         }

@@ -56,12 +56,12 @@ public sealed class LocalAdvertisingId : IAdvertisingId
         switch (answer.Outcome)
         {
             case ScriptedOutcome.Succeed:
-                {
-                    string id = Identifier;
-                    bool tracking = TrackingEnabled;
-                    dispatcher.Deliver(() => onAnswer(id, tracking, ""), answer.DelaySeconds);
-                    break;
-                }
+            {
+                string id = Identifier;
+                bool tracking = TrackingEnabled;
+                dispatcher.Deliver(() => onAnswer(id, tracking, ""), answer.DelaySeconds);
+                break;
+            }
             case ScriptedOutcome.Fail:
                 dispatcher.Deliver(() => onAnswer("", false, answer.Message), answer.DelaySeconds);
                 break;

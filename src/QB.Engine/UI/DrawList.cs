@@ -174,19 +174,19 @@ public sealed class DrawList
                     if (txt.RaycastTarget && ctx.Raycasts) AddHit(txt, ctx, local);
                     break;
                 case SpriteRenderer sr:
+                {
+                    var size = o.Size.X > 0 || o.Size.Y > 0 ? o.Size : sr.Sprite?.Size ?? default;
+                    var rect = new Rect(-o.Pivot.X * size.X, -o.Pivot.Y * size.Y, size.X, size.Y);
+                    Emit(new DrawCommand
                     {
-                        var size = o.Size.X > 0 || o.Size.Y > 0 ? o.Size : sr.Sprite?.Size ?? default;
-                        var rect = new Rect(-o.Pivot.X * size.X, -o.Pivot.Y * size.Y, size.X, size.Y);
-                        Emit(new DrawCommand
-                        {
-                            Kind = DrawKind.Sprite, Source = o, Transform = ctx.Matrix, LocalRect = rect,
-                            Color = sr.Color with { A = sr.Color.A * ctx.Alpha }, HasClip = ctx.HasClip, Clip = ctx.Clip,
-                            SortKey = MakeSortKey(sr.SortingLayer, sr.SortingOrder), Sprite = sr.Sprite,
-                            ImageType = sr.Sprite is { Border.IsZero: false } ? ImageType.Sliced : ImageType.Simple,
-                            FillAmount = 1f, FlipX = sr.FlipX, FlipY = sr.FlipY,
-                        });
-                        break;
-                    }
+                        Kind = DrawKind.Sprite, Source = o, Transform = ctx.Matrix, LocalRect = rect,
+                        Color = sr.Color with { A = sr.Color.A * ctx.Alpha }, HasClip = ctx.HasClip, Clip = ctx.Clip,
+                        SortKey = MakeSortKey(sr.SortingLayer, sr.SortingOrder), Sprite = sr.Sprite,
+                        ImageType = sr.Sprite is { Border.IsZero: false } ? ImageType.Sliced : ImageType.Simple,
+                        FillAmount = 1f, FlipX = sr.FlipX, FlipY = sr.FlipY,
+                    });
+                    break;
+                }
                 case IDrawSource custom:
                     custom.Emit(this, o, ctx.Matrix, ctx.Alpha, ctx.HasClip ? ctx.Clip : null, ctx.SortKey);
                     break;

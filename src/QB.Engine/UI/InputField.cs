@@ -142,20 +142,20 @@ public sealed class InputField : Component, ITextInputHandler, IPointerDownHandl
         switch (key)
         {
             case Key.Backspace when caret > 0:
-                {
-                    int n = caret >= 2 && char.IsLowSurrogate(value[caret - 1]) && char.IsHighSurrogate(value[caret - 2]) ? 2 : 1;
-                    value = value.Remove(caret - n, n);
-                    caret -= n;
-                    Changed();
-                    break;
-                }
+            {
+                int n = caret >= 2 && char.IsLowSurrogate(value[caret - 1]) && char.IsHighSurrogate(value[caret - 2]) ? 2 : 1;
+                value = value.Remove(caret - n, n);
+                caret -= n;
+                Changed();
+                break;
+            }
             case Key.Delete when caret < value.Length:
-                {
-                    int n = caret + 1 < value.Length && char.IsHighSurrogate(value[caret]) && char.IsLowSurrogate(value[caret + 1]) ? 2 : 1;
-                    value = value.Remove(caret, n);
-                    Changed();
-                    break;
-                }
+            {
+                int n = caret + 1 < value.Length && char.IsHighSurrogate(value[caret]) && char.IsLowSurrogate(value[caret + 1]) ? 2 : 1;
+                value = value.Remove(caret, n);
+                Changed();
+                break;
+            }
             case Key.Left when caret > 0:
                 caret -= caret >= 2 && char.IsLowSurrogate(value[caret - 1]) ? 2 : 1;
                 blinkSteps = 0;

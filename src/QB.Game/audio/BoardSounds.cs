@@ -38,8 +38,11 @@ internal static class BoardSounds
         });
         yield return new ClipRecipe("sfx_block_delete", 0.3, 0.4, b =>
         {
-            Play(b, new Hiss { Length = 0.05, Amp = 0.5f, Attack = 0.004, Decay = 0.05, Release = 0.12,
-                LowpassHz = 3500, LowpassToHz = 700, HighpassHz = 250, Seed = 11 });
+            Play(b, new Hiss
+            {
+                Length = 0.05, Amp = 0.5f, Attack = 0.004, Decay = 0.05, Release = 0.12,
+                LowpassHz = 3500, LowpassToHz = 700, HighpassHz = 250, Seed = 11
+            });
             Blip(b, 0, 79, 67, 0.08, 0.45f);
         });
         yield return new ClipRecipe("sfx_block_special", 0.9, 0.6, b =>
@@ -106,8 +109,11 @@ internal static class BoardSounds
             for (int i = 0; i < shuffle.Length; i++)
             {
                 Marimba(b, i * 0.045, shuffle[i], 0.45f, 0.12);
-                Play(b, new Hiss { Start = i * 0.045, Length = 0.01, Amp = 0.12f, Attack = 0.002, Release = 0.02,
-                    LowpassHz = 5000, HighpassHz = 1200, Seed = 29 + i });
+                Play(b, new Hiss
+                {
+                    Start = i * 0.045, Length = 0.01, Amp = 0.12f, Attack = 0.002, Release = 0.02,
+                    LowpassHz = 5000, HighpassHz = 1200, Seed = 29 + i
+                });
             }
         });
         yield return new ClipRecipe("sfx_item_sort2", 1.2, 0.6, b =>

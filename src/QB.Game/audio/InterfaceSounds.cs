@@ -40,11 +40,17 @@ internal static class InterfaceSounds
         });
         yield return new ClipRecipe("sfx_photo_shutter", 0.2, 0.45, b =>
         {
-            Play(b, new Hiss { Length = 0.008, Amp = 0.7f, Attack = 0.0005, Decay = 0.006, Release = 0.015,
-                LowpassHz = 9000, HighpassHz = 1500, Seed = 41 });
+            Play(b, new Hiss
+            {
+                Length = 0.008, Amp = 0.7f, Attack = 0.0005, Decay = 0.006, Release = 0.015,
+                LowpassHz = 9000, HighpassHz = 1500, Seed = 41
+            });
             Tick(b, 0, 2200, 0.3f);
-            Play(b, new Hiss { Start = 0.07, Length = 0.012, Amp = 0.55f, Attack = 0.0005, Decay = 0.01,
-                Release = 0.03, LowpassHz = 6000, HighpassHz = 900, Seed = 43 });
+            Play(b, new Hiss
+            {
+                Start = 0.07, Length = 0.012, Amp = 0.55f, Attack = 0.0005, Decay = 0.01,
+                Release = 0.03, LowpassHz = 6000, HighpassHz = 900, Seed = 43
+            });
             Tick(b, 0.07, 1500, 0.25f);
         });
         yield return new ClipRecipe("sfx_guide_talk", 0.3, 0.3, b =>
@@ -53,9 +59,12 @@ internal static class InterfaceSounds
             (double at, double from, double to)[] syllables = [(0, 67, 71), (0.09, 72, 69), (0.18, 69, 70)];
             foreach (var (at, from, to) in syllables)
             {
-                Play(b, new Tone { Start = at, Length = 0.045, Hz = Pitch.Hz(from), GlideToHz = Pitch.Hz(to),
+                Play(b, new Tone
+                {
+                    Start = at, Length = 0.045, Hz = Pitch.Hz(from), GlideToHz = Pitch.Hz(to),
                     GlideTime = 0.05, Amp = 0.5f, Wave = Wavetable.Organ, Attack = 0.008, Decay = 0.05,
-                    Sustain = 0.4, Release = 0.03 });
+                    Sustain = 0.4, Release = 0.03
+                });
             }
         });
     }

@@ -12,10 +12,16 @@ internal static class RewardSounds
     {
         yield return new ClipRecipe("sfx_get_coin", 0.5, 0.36, b =>
         {
-            Play(b, new Tone { Length = 0.055, Hz = Pitch.Hz(83), Amp = 0.45f, Wave = Wavetable.SoftSquare,
-                Attack = 0.002, Release = 0.01 });
-            Play(b, new Tone { Start = 0.06, Length = 0.25, Hz = Pitch.Hz(88), Amp = 0.45f,
-                Wave = Wavetable.SoftSquare, Attack = 0.002, Decay = 0.12, Release = 0.12 });
+            Play(b, new Tone
+            {
+                Length = 0.055, Hz = Pitch.Hz(83), Amp = 0.45f, Wave = Wavetable.SoftSquare,
+                Attack = 0.002, Release = 0.01
+            });
+            Play(b, new Tone
+            {
+                Start = 0.06, Length = 0.25, Hz = Pitch.Hz(88), Amp = 0.45f,
+                Wave = Wavetable.SoftSquare, Attack = 0.002, Decay = 0.12, Release = 0.12
+            });
             Glock(b, 0.06, 100, 0.12f, 0.3);
         });
         yield return new ClipRecipe("sfx_block_rewardget", 1.0, 0.7, b =>
@@ -23,8 +29,11 @@ internal static class RewardSounds
             int[] run = [79, 84, 88];
             for (int i = 0; i < run.Length; i++)
             {
-                Play(b, new Tone { Start = i * 0.045, Length = 0.04, Hz = Pitch.Hz(run[i]), Amp = 0.35f,
-                    Wave = Wavetable.SoftSquare, Attack = 0.002, Release = 0.02 });
+                Play(b, new Tone
+                {
+                    Start = i * 0.045, Length = 0.04, Hz = Pitch.Hz(run[i]), Amp = 0.35f,
+                    Wave = Wavetable.SoftSquare, Attack = 0.002, Release = 0.02
+                });
             }
             Glock(b, 0.14, 91, 0.4f, 0.6);
             Glock(b, 0.14, 96, 0.3f, 0.6);
@@ -32,8 +41,11 @@ internal static class RewardSounds
         });
         yield return new ClipRecipe("sfx_get_heartgauge", 0.45, 0.3, b =>
         {
-            Play(b, new Tone { Length = 0.18, Hz = Pitch.Hz(72), GlideToHz = Pitch.Hz(84), GlideTime = 0.16,
-                Amp = 0.5f, Attack = 0.01, Release = 0.08, Vibrato = 0.01, VibratoDelay = 0.02, VibratoHz = 9 });
+            Play(b, new Tone
+            {
+                Length = 0.18, Hz = Pitch.Hz(72), GlideToHz = Pitch.Hz(84), GlideTime = 0.16,
+                Amp = 0.5f, Attack = 0.01, Release = 0.08, Vibrato = 0.01, VibratoDelay = 0.02, VibratoHz = 9
+            });
             Chime(b, 0.15, 84, 0.25f, 0.2);
         });
         yield return new ClipRecipe("sfx_get_heartpoint", 1.1, 0.65, b =>
@@ -57,9 +69,12 @@ internal static class RewardSounds
             int[] notes = [79, 79, 79, 84];
             for (int i = 0; i < at.Length; i++)
             {
-                Play(b, new Tone { Start = at[i], Length = i == 3 ? 0.55 : 0.06, Hz = Pitch.Hz(notes[i]),
+                Play(b, new Tone
+                {
+                    Start = at[i], Length = i == 3 ? 0.55 : 0.06, Hz = Pitch.Hz(notes[i]),
                     Amp = 0.3f, Wave = Wavetable.SoftSquare, Attack = 0.004, Decay = 0.3, Sustain = 0.5,
-                    Release = 0.2, Vibrato = 0.004, VibratoDelay = 0.2 });
+                    Release = 0.2, Vibrato = 0.004, VibratoDelay = 0.2
+                });
             }
             Band.Pad(b, 0.3, 0.7, [72, 76, 79], 0.12f, Wavetable.Triangle);
             Band.Bass(b, 0.3, 0.5, 48, 0.3f);
@@ -102,10 +117,16 @@ internal static class RewardSounds
         yield return new ClipRecipe("sfx_draw_idle", 2.4, 0.4, DrawIdle, loop: true);
         yield return new ClipRecipe("sfx_draw_open", 1.6, 0.75, b =>
         {
-            Play(b, new Hiss { Length = 0.02, Amp = 0.5f, Attack = 0.002, Decay = 0.25, Release = 0.4,
-                LowpassHz = 8000, LowpassToHz = 3000, HighpassHz = 400, Seed = 59 });
-            Play(b, new Tone { Length = 0.05, Hz = 110, GlideToHz = 55, GlideTime = 0.2, Amp = 0.5f,
-                Attack = 0.002, Decay = 0.2, Release = 0.25 });
+            Play(b, new Hiss
+            {
+                Length = 0.02, Amp = 0.5f, Attack = 0.002, Decay = 0.25, Release = 0.4,
+                LowpassHz = 8000, LowpassToHz = 3000, HighpassHz = 400, Seed = 59
+            });
+            Play(b, new Tone
+            {
+                Length = 0.05, Hz = 110, GlideToHz = 55, GlideTime = 0.2, Amp = 0.5f,
+                Attack = 0.002, Decay = 0.2, Release = 0.25
+            });
             foreach (int note in (int[])[84, 88, 91, 96])
             {
                 Glock(b, 0.02, note, 0.22f, 0.9);
@@ -119,26 +140,44 @@ internal static class RewardSounds
         yield return new ClipRecipe("sfx_result_congrat", 8.0, 0.6, ResultTune, loop: true);
         yield return new ClipRecipe("sfx_result_fire1", 0.9, 0.4, b =>
         {
-            Play(b, new Tone { Length = 0.55, Hz = Pitch.Hz(74), GlideToHz = Pitch.Hz(96), GlideTime = 0.6,
-                Amp = 0.3f, Attack = 0.05, Release = 0.1, Vibrato = 0.01, VibratoDelay = 0, VibratoHz = 11 });
-            Play(b, new Hiss { Length = 0.55, Amp = 0.18f, Attack = 0.05, Release = 0.1, LowpassHz = 1500,
-                LowpassToHz = 4000, HighpassHz = 500, Seed = 61 });
-            Play(b, new Hiss { Start = 0.64, Length = 0.01, Amp = 0.35f, Attack = 0.001, Decay = 0.02,
-                Release = 0.05, LowpassHz = 4000, HighpassHz = 300, Seed = 67 });
+            Play(b, new Tone
+            {
+                Length = 0.55, Hz = Pitch.Hz(74), GlideToHz = Pitch.Hz(96), GlideTime = 0.6,
+                Amp = 0.3f, Attack = 0.05, Release = 0.1, Vibrato = 0.01, VibratoDelay = 0, VibratoHz = 11
+            });
+            Play(b, new Hiss
+            {
+                Length = 0.55, Amp = 0.18f, Attack = 0.05, Release = 0.1, LowpassHz = 1500,
+                LowpassToHz = 4000, HighpassHz = 500, Seed = 61
+            });
+            Play(b, new Hiss
+            {
+                Start = 0.64, Length = 0.01, Amp = 0.35f, Attack = 0.001, Decay = 0.02,
+                Release = 0.05, LowpassHz = 4000, HighpassHz = 300, Seed = 67
+            });
         });
         yield return new ClipRecipe("sfx_result_fire2", 1.1, 0.55, b =>
         {
-            Play(b, new Hiss { Length = 0.02, Amp = 0.6f, Attack = 0.002, Decay = 0.2, Release = 0.35,
-                LowpassHz = 5000, LowpassToHz = 2000, HighpassHz = 150, Seed = 71 });
-            Play(b, new Tone { Length = 0.03, Hz = 100, GlideToHz = 45, GlideTime = 0.15, Amp = 0.6f,
-                Attack = 0.002, Decay = 0.12, Release = 0.15 });
+            Play(b, new Hiss
+            {
+                Length = 0.02, Amp = 0.6f, Attack = 0.002, Decay = 0.2, Release = 0.35,
+                LowpassHz = 5000, LowpassToHz = 2000, HighpassHz = 150, Seed = 71
+            });
+            Play(b, new Tone
+            {
+                Length = 0.03, Hz = 100, GlideToHz = 45, GlideTime = 0.15, Amp = 0.6f,
+                Attack = 0.002, Decay = 0.12, Release = 0.15
+            });
             var random = new SynthRandom(73);
             for (int i = 0; i < 14; i++)
             {
                 double at = 0.12 + random.NextDouble() * 0.6;
-                Play(b, new Hiss { Start = at, Length = 0.003, Amp = 0.3f * (float)(1 - (at - 0.12) / 0.8),
+                Play(b, new Hiss
+                {
+                    Start = at, Length = 0.003, Amp = 0.3f * (float)(1 - (at - 0.12) / 0.8),
                     Attack = 0.0005, Decay = 0.006, Release = 0.01, LowpassHz = 9000, HighpassHz = 2500,
-                    Seed = 79 + i });
+                    Seed = 79 + i
+                });
             }
         });
     }
@@ -149,8 +188,11 @@ internal static class RewardSounds
         // The tremolo makes whole cycles over the loop (2.5 Hz over 2.4 s), so it carries on across the seam.
         foreach (int note in (int[])[60, 67, 74])
         {
-            Play(b, new Tone { Length = 2.0, Hz = Pitch.Hz(note), Amp = 0.2f, Wave = Wavetable.Triangle,
-                Attack = 0.4, Release = 0.4, Tremolo = 0.35, TremoloHz = 2.5 });
+            Play(b, new Tone
+            {
+                Length = 2.0, Hz = Pitch.Hz(note), Amp = 0.2f, Wave = Wavetable.Triangle,
+                Attack = 0.4, Release = 0.4, Tremolo = 0.35, TremoloHz = 2.5
+            });
         }
         for (int beat = 0; beat < 4; beat++)
         {

@@ -132,16 +132,16 @@ public class EffectManager : SceneSingleton<EffectManager>
             case "EndComboCoinEffect": copy.GetComponent<CoinEffect>()?.AddBlockCoinEffect(false); break;
             case "AddBlockGaugeEffect": copy.GetComponent<HeartEffect>()?.AddBlockGaugeEffect(); break;
             case "UpgradeEffect1":
+            {
+                var ps = copy.GetComponent<ParticleSystem>();
+                if (ps != null)
                 {
-                    var ps = copy.GetComponent<ParticleSystem>();
-                    if (ps != null)
-                    {
-                        ps.RateOverTime = 100f;
-                        ps.Play();
-                    }
-                    copy.GetComponent<EffectKiller>()?.TimerStart();
-                    break;
+                    ps.RateOverTime = 100f;
+                    ps.Play();
                 }
+                copy.GetComponent<EffectKiller>()?.TimerStart();
+                break;
+            }
             case "UpgradeEffect2":
             case "UpgradeEffect3":
                 PlayAndKill(copy, 0.5f);

@@ -211,17 +211,17 @@ public class BackButtonManager : SceneSingleton<BackButtonManager>
                 break;
             case BBState.ModeSelect_Main: ModeSelectPopup.Instance?.CloseMain(); break;
             case BBState.ModeSelect_Result:
-                {
-                    // The mode select returns to whoever opened it: the result's state comes back 2.5 s later;
-                    // opened from the side menu, the main screen's; over the game-over panel, nothing.
-                    var modeSelect = ModeSelectPopup.Instance;
-                    var opener = modeSelect?.openerState ?? BBState.ModeSelect_Result;
-                    modeSelect?.CloseResult();
-                    if (opener == BBState.ModeSelect_Result) SetStateDelay(BBState.GameResult, BBState.Wait, 2.5f);
-                    else if (opener == BBState.ModeSelect_Main) SetStateDelay(BBState.Main, BBState.Main, 0.5f);
-                    restore = false;
-                    break;
-                }
+            {
+                // The mode select returns to whoever opened it: the result's state comes back 2.5 s later;
+                // opened from the side menu, the main screen's; over the game-over panel, nothing.
+                var modeSelect = ModeSelectPopup.Instance;
+                var opener = modeSelect?.openerState ?? BBState.ModeSelect_Result;
+                modeSelect?.CloseResult();
+                if (opener == BBState.ModeSelect_Result) SetStateDelay(BBState.GameResult, BBState.Wait, 2.5f);
+                else if (opener == BBState.ModeSelect_Main) SetStateDelay(BBState.Main, BBState.Main, 0.5f);
+                restore = false;
+                break;
+            }
             case BBState.ModeSelect_Over:
                 HideMain("ModeSelectPopup");
                 restore = false;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using QB.Data;
-using QBClient.Model;
 using QB.Engine;
 using QB.Engine.UI;
 using QB.Enum;
+using QBClient.Model;
 
 /// <summary>
 /// The bonus ad ship: every five to ten minutes of play a little airship drifts across the top of the screen, bobbing

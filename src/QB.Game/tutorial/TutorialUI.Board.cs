@@ -1,6 +1,6 @@
-using QB.Data;
 using System.Collections;
 using System.Numerics;
+using QB.Data;
 using QB.Engine;
 using QB.Enum;
 

@@ -1,6 +1,6 @@
-using QB.Data;
 using System.Globalization;
 using System.Numerics;
+using QB.Data;
 using QB.Engine;
 using QB.Engine.UI;
 using QB.Enum;

@@ -1,6 +1,6 @@
-using QB.Data;
 using System.Globalization;
 using System.Numerics;
+using QB.Data;
 using QB.Engine;
 using QB.Engine.Effects;
 using QB.Engine.UI;

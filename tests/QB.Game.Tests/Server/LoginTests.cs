@@ -1,9 +1,9 @@
 using System.Text.Json.Nodes;
+using NetworkRequest;
 using QB.Engine.Platform;
 using QB.Enum;
 using QB.Game.Tests.MainScreen;
 using QB.Layout;
-using NetworkRequest;
 
 namespace QB.Game.Tests.Server;
 

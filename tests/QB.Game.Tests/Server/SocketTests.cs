@@ -2,8 +2,8 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using BaseNetwork;
-using QB.Engine.Platform;
 using QB.Engine;
+using QB.Engine.Platform;
 using QBClient;
 
 namespace QB.Game.Tests.Server;
@@ -86,7 +86,8 @@ public class SocketTests
             c.Response.RedirectLocation = c.Request.Url!.AbsoluteUri;
             c.Response.Close();
             return Task.CompletedTask;
-        },
+        }
+        ,
         // Holds the request until the test ends, as a server that never answers.
         Misbehaviour.SlowServer => (_, server) => Task.Delay(Timeout.Infinite, server.Stopping),
         Misbehaviour.NotBase64 => (c, _) => Body(c, 200, "this is not Base64!"),

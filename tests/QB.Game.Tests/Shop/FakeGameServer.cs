@@ -44,15 +44,15 @@ internal sealed class FakeGameServer
     /// <summary>One post as the server writes it: valid from an hour before <paramref name="now"/> for the given hours.</summary>
     public static JsonObject Post(long id, int assetType, long assetId, int count, DateTime now, double hours = 24,
         string message = "A gift", long account = Account, bool received = false, double beginHours = -1) => new()
-    {
-        ["Id"] = id,
-        ["UserAccountID"] = account,
-        ["AssetType"] = assetType,
-        ["AssetID"] = assetId,
-        ["AssetCount"] = count,
-        ["Message"] = message,
-        ["Received"] = received,
-        ["PostBegin"] = RequestUtility.ToWireDate(now.AddHours(beginHours)),
-        ["PostEnd"] = RequestUtility.ToWireDate(now.AddHours(hours)),
-    };
+        {
+            ["Id"] = id,
+            ["UserAccountID"] = account,
+            ["AssetType"] = assetType,
+            ["AssetID"] = assetId,
+            ["AssetCount"] = count,
+            ["Message"] = message,
+            ["Received"] = received,
+            ["PostBegin"] = RequestUtility.ToWireDate(now.AddHours(beginHours)),
+            ["PostEnd"] = RequestUtility.ToWireDate(now.AddHours(hours)),
+        };
 }

@@ -1,8 +1,8 @@
-using QB.Enum;
 using QB.Data;
 using QB.Engine;
 using QB.Engine.Platform;
 using QB.Engine.UI;
+using QB.Enum;
 
 /// <summary>
 /// Owns the save record: gathers the player's state from its owners and writes the save file, and at start-up reads

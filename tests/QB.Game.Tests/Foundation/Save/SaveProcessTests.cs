@@ -46,42 +46,42 @@ public class SaveProcessTests
                 using Process child = StartChild(dataDirectory);
                 try
                 {
-                string loaded = ReadUntil(child, l => l.StartsWith("loaded ", StringComparison.Ordinal), out List<string> seen);
-                Assert.DoesNotContain(seen, l => l.StartsWith("torn", StringComparison.Ordinal) || l.Contains("damaged", StringComparison.Ordinal));
-                long start = 0;
-                if (round == 0)
-                {
-                    Assert.Equal("loaded new", loaded);
-                }
-                else
-                {
-                    start = long.Parse(loaded["loaded ".Length..], System.Globalization.CultureInfo.InvariantCulture);
-                    long step = start - lastReported;
-                    Assert.InRange(step, -1, 1);
-                    counts = counts.With(step);
-                }
-                if (round == kills)
-                {
+                    string loaded = ReadUntil(child, l => l.StartsWith("loaded ", StringComparison.Ordinal), out List<string> seen);
+                    Assert.DoesNotContain(seen, l => l.StartsWith("torn", StringComparison.Ordinal) || l.Contains("damaged", StringComparison.Ordinal));
+                    long start = 0;
+                    if (round == 0)
+                    {
+                        Assert.Equal("loaded new", loaded);
+                    }
+                    else
+                    {
+                        start = long.Parse(loaded["loaded ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+                        long step = start - lastReported;
+                        Assert.InRange(step, -1, 1);
+                        counts = counts.With(step);
+                    }
+                    if (round == kills)
+                    {
+                        child.Kill();
+                        child.WaitForExit();
+                        break;
+                    }
+
+                    // Let it save a few times, then kill it somewhere inside the saves that follow.
+                    long target = start + random.Next(1, 12);
+                    ReadUntil(child, l => l == "saved " + target, out _);
+                    Thread.SpinWait(random.Next(0, 60_000));
                     child.Kill();
                     child.WaitForExit();
-                    break;
-                }
-
-                // Let it save a few times, then kill it somewhere inside the saves that follow.
-                long target = start + random.Next(1, 12);
-                ReadUntil(child, l => l == "saved " + target, out _);
-                Thread.SpinWait(random.Next(0, 60_000));
-                child.Kill();
-                child.WaitForExit();
-                counts.Kills++;
-                if (File.Exists(temp))
-                    counts.MidWrite++;
-                lastReported = target;
-                foreach (string line in child.StandardOutput.ReadToEnd().Split('\n'))
-                {
-                    if (line.StartsWith("saved ", StringComparison.Ordinal))
-                        lastReported = long.Parse(line["saved ".Length..], System.Globalization.CultureInfo.InvariantCulture);
-                }
+                    counts.Kills++;
+                    if (File.Exists(temp))
+                        counts.MidWrite++;
+                    lastReported = target;
+                    foreach (string line in child.StandardOutput.ReadToEnd().Split('\n'))
+                    {
+                        if (line.StartsWith("saved ", StringComparison.Ordinal))
+                            lastReported = long.Parse(line["saved ".Length..], System.Globalization.CultureInfo.InvariantCulture);
+                    }
                 }
                 finally
                 {
