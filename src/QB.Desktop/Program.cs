@@ -16,6 +16,7 @@ public static class Program
 {
     private static int Main(string[] args)
     {
+        if (args is [DisplayProbe.ProbeOption]) return DisplayProbe.RunProbe();
         if (ExportOptions.TryRun(args, out int exportExit)) return exportExit;
         return Run(args);
     }

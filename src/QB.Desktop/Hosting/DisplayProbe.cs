@@ -1,21 +1,29 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace QB.Desktop.Hosting;
 
 /// <summary>
-/// Whether a window can be opened at all, found out before the window library is touched: the window library gives
-/// up on a missing display or a graphics context it cannot create without telling its caller, and its next calls
-/// then crash the process. So the probe opens one connection to the X display and, on it, makes (and drops) the
-/// OpenGL 3.3 core context the window will ask for, through the system's GLX; if either fails, so would the window.
-/// It also watches the display while the game runs: a display that goes away takes the game's connection with it,
-/// and the game then quits as when its window is closed.
+/// Whether a window can be opened at all, found out before the window library is touched in this process: the window
+/// library gives up on a missing display or a graphics context it cannot create without telling its caller, and its
+/// next calls then crash the process. So the probe first opens one connection to the X display and closes it, then
+/// has a child copy of the executable open a hidden window (<see cref="ProbeOption"/>): if that child does not come
+/// back with a window, neither would the game. It also watches the display while the game runs: a display that goes
+/// away takes the game's connection with it, and the game then quits as when its window is closed.
 /// </summary>
 public static class DisplayProbe
 {
     private const string X11Library = "libX11.so.6";
 
-    private const string GlxLibrary = "libGL.so.1";
+    /// <summary>The executable's option that only opens and closes a hidden window (the child of the probe).</summary>
+    public const string ProbeOption = "--window-probe";
+
+    /// <summary>The child's exit code when its hidden window opened.</summary>
+    private const int ProbeOpened = 0;
+
+    /// <summary>How long the child may take; a display that does not answer in that time is not used.</summary>
+    private static readonly TimeSpan ProbeLimit = TimeSpan.FromSeconds(20);
 
     /// <summary>What to do instead, added to every line that says the window cannot open.</summary>
     public const string WaysOn =
@@ -45,105 +53,78 @@ public static class DisplayProbe
             return Line($"the X11 library ({X11Library}) is not installed");
         try
         {
-            if (!TryConnect(x11, out IntPtr connection))
+            if (!TryConnect(x11, out bool connected))
                 return Line($"the X11 library ({X11Library}) cannot be used");
-            if (connection == IntPtr.Zero)
+            if (!connected)
                 return Line($"the display {display} cannot be reached (it does not exist or refused the connection)");
-            try
-            {
-                return WhyNoGraphics(x11, connection);
-            }
-            finally
-            {
-                Close(x11, connection);
-            }
         }
         finally
         {
             NativeLibrary.Free(x11);
         }
+        return WhyNoWindowInChild();
     }
 
     /// <summary>The line for a window that opened without the graphics it needs.</summary>
     public static string NoGraphics(string? detail = null) =>
         Line("the window's OpenGL 3.3 graphics could not be set up" + (string.IsNullOrEmpty(detail) ? "" : $" ({detail})"));
 
-    // ---- the graphics the window needs ------------------------------------------------------------------------
-
-    private const int GlxXRenderable = 0x8012, GlxDrawableType = 0x8010, GlxWindowBit = 1, GlxRenderType = 0x8011,
-        GlxRgbaBit = 1, GlxDoubleBuffer = 5;
-    private const int GlxContextMajor = 0x2091, GlxContextMinor = 0x2092, GlxContextProfileMask = 0x9126,
-        GlxContextCoreProfileBit = 1;
-
-    private static int xErrors;
-
-    /// <summary>
-    /// Null when an OpenGL 3.3 core context can be made on the display; otherwise the line that says why not. A
-    /// refused context comes back as an X error, caught here for the one call instead of ending the process.
-    /// </summary>
-    private static unsafe string? WhyNoGraphics(IntPtr x11, IntPtr connection)
+    /// <summary>The child's whole run: a hidden window opened and closed; its exit code says whether it opened.</summary>
+    public static int RunProbe()
     {
-        // The OpenGL library stays loaded: the window loads it again, and unloading it after a context was made
-        // leaves its thread hooks pointing at nothing.
-        if (!NativeLibrary.TryLoad(GlxLibrary, out IntPtr gl))
-            return NoGraphics($"the OpenGL library {GlxLibrary} is not installed");
-        if (!NativeLibrary.TryGetExport(x11, "XDefaultScreen", out IntPtr defaultScreen) ||
-            !NativeLibrary.TryGetExport(x11, "XSetErrorHandler", out IntPtr setErrorHandler) ||
-            !NativeLibrary.TryGetExport(x11, "XSync", out IntPtr sync) ||
-            !NativeLibrary.TryGetExport(x11, "XFree", out IntPtr free) ||
-            !NativeLibrary.TryGetExport(gl, "glXChooseFBConfig", out IntPtr chooseConfig) ||
-            !NativeLibrary.TryGetExport(gl, "glXGetProcAddressARB", out IntPtr getProc) ||
-            !NativeLibrary.TryGetExport(gl, "glXDestroyContext", out IntPtr destroyContext))
-            return NoGraphics("GLX is missing from the OpenGL library");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(64, 64, "QB window probe");
+        if (!Raylib.IsWindowReady()) return 1;
+        Raylib.CloseWindow();
+        return ProbeOpened;
+    }
 
-        int screen = ((delegate* unmanaged<IntPtr, int>)defaultScreen)(connection);
-        int* wanted = stackalloc int[] { GlxXRenderable, 1, GlxDrawableType, GlxWindowBit, GlxRenderType, GlxRgbaBit,
-            GlxDoubleBuffer, 1, 0 };
-        int count = 0;
-        IntPtr* configs = ((delegate* unmanaged<IntPtr, int, int*, int*, IntPtr*>)chooseConfig)(connection, screen, wanted, &count);
-        if (configs == null || count == 0)
-            return NoGraphics("the display offers no double-buffered colour window");
+    private static string? WhyNoWindowInChild()
+    {
+        var psi = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        // Run as "dotnet QB.dll", the child needs the assembly named; run as the apphost, it is the program itself.
+        if (Path.GetFileNameWithoutExtension(psi.FileName) == "dotnet")
+            psi.ArgumentList.Add(typeof(DisplayProbe).Assembly.Location);
+        psi.ArgumentList.Add(ProbeOption);
+        Process child;
         try
         {
-            byte* name = stackalloc byte[] { (byte)'g', (byte)'l', (byte)'X', (byte)'C', (byte)'r', (byte)'e', (byte)'a',
-                (byte)'t', (byte)'e', (byte)'C', (byte)'o', (byte)'n', (byte)'t', (byte)'e', (byte)'x', (byte)'t',
-                (byte)'A', (byte)'t', (byte)'t', (byte)'r', (byte)'i', (byte)'b', (byte)'s', (byte)'A', (byte)'R',
-                (byte)'B', 0 };
-            IntPtr create = ((delegate* unmanaged<byte*, IntPtr>)getProc)(name);
-            if (create == IntPtr.Zero)
-                return NoGraphics("the display cannot make versioned contexts");
-            int* version = stackalloc int[] { GlxContextMajor, 3, GlxContextMinor, 3, GlxContextProfileMask,
-                GlxContextCoreProfileBit, 0 };
-            Interlocked.Exchange(ref xErrors, 0);
-            IntPtr previous = ((delegate* unmanaged<delegate* unmanaged<IntPtr, IntPtr, int>, IntPtr>)setErrorHandler)(&CountXError);
-            IntPtr context;
-            try
-            {
-                context = ((delegate* unmanaged<IntPtr, IntPtr, IntPtr, int, int*, IntPtr>)create)(
-                    connection, configs[0], IntPtr.Zero, 1, version);
-                ((delegate* unmanaged<IntPtr, int, int>)sync)(connection, 0);
-            }
-            finally
-            {
-                ((delegate* unmanaged<IntPtr, IntPtr>)setErrorHandler)(previous);
-            }
-            if (context != IntPtr.Zero)
-                ((delegate* unmanaged<IntPtr, IntPtr, void>)destroyContext)(connection, context);
-            return context != IntPtr.Zero && Volatile.Read(ref xErrors) == 0
-                ? null
-                : NoGraphics("the display refused an OpenGL 3.3 context");
+            child = Process.Start(psi)!;
         }
-        finally
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            ((delegate* unmanaged<IntPtr, int>)free)((IntPtr)configs);
+            return null; // the probe itself cannot run; the game tries its window as before
+        }
+        using (child)
+        {
+            var output = child.StandardOutput.ReadToEndAsync();
+            var errors = child.StandardError.ReadToEndAsync();
+            if (!child.WaitForExit(ProbeLimit))
+            {
+                try { child.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+                return Line("the display did not answer in time");
+            }
+            if (child.ExitCode == ProbeOpened) return null;
+            return NoGraphics(WindowLibraryError(output.Result + "\n" + errors.Result));
         }
     }
 
-    [UnmanagedCallersOnly]
-    private static int CountXError(IntPtr connection, IntPtr error)
+    /// <summary>The window library's own description of its failure, from lines such as "GLFW: Error: 65543 Description: ...".</summary>
+    internal static string? WindowLibraryError(string output)
     {
-        Interlocked.Increment(ref xErrors);
-        return 0;
+        const string marker = "Description: ";
+        foreach (string line in output.Split('\n'))
+        {
+            int at = line.IndexOf(marker, StringComparison.Ordinal);
+            if (at >= 0) return line[(at + marker.Length)..].Trim();
+        }
+        return null;
     }
 
     /// <summary>The line for a display that went away while the game ran.</summary>
@@ -151,21 +132,18 @@ public static class DisplayProbe
 
     private static string Line(string reason) => $"QB cannot open its window: {reason}. {WaysOn}";
 
-    /// <summary>Opens a connection to the display (zero when it cannot be reached); false when the library lacks the calls.</summary>
-    private static unsafe bool TryConnect(IntPtr x11, out IntPtr connection)
+    private static unsafe bool TryConnect(IntPtr x11, out bool connected)
     {
-        connection = IntPtr.Zero;
-        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out IntPtr open))
+        connected = false;
+        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out IntPtr open) ||
+            !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out IntPtr close))
             return false;
         // A null name: the library reads DISPLAY itself, exactly as the window library will.
-        connection = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
+        IntPtr connection = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
+        if (connection == IntPtr.Zero) return true;
+        ((delegate* unmanaged<IntPtr, int>)close)(connection);
+        connected = true;
         return true;
-    }
-
-    private static unsafe void Close(IntPtr x11, IntPtr connection)
-    {
-        if (NativeLibrary.TryGetExport(x11, "XCloseDisplay", out IntPtr close))
-            ((delegate* unmanaged<IntPtr, int>)close)(connection);
     }
 
     // ---- a display that goes away ---------------------------------------------------------------------------
