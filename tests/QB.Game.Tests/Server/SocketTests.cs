@@ -138,7 +138,7 @@ public class SocketTests
     /// </summary>
     private sealed class LoopbackServer : IDisposable
     {
-        private readonly HttpListener listener = new();
+        private readonly HttpListener listener;
         private readonly CancellationTokenSource stopping = new();
         private readonly Task serving;
         private long written;
@@ -146,10 +146,8 @@ public class SocketTests
 
         public LoopbackServer(Func<HttpListenerContext, LoopbackServer, Task> handler)
         {
-            int port = FreePort();
+            (listener, int port) = Listen();
             Url = $"http://127.0.0.1:{port}/Prod/RunDebug";
-            listener.Prefixes.Add($"http://127.0.0.1:{port}/");
-            listener.Start();
             serving = Task.Run(async () =>
             {
                 while (!stopping.IsCancellationRequested)
@@ -186,6 +184,30 @@ public class SocketTests
             listener.Close();
             serving.Wait(TimeSpan.FromSeconds(10));
             stopping.Dispose();
+        }
+
+        /// <summary>
+        /// A listener on a port the system just called free. Between the probe closing and the listener binding,
+        /// another process on a busy machine (a game server of the desktop tests, any client's outgoing socket) may
+        /// take that port; then the listener cannot bind, and the next free port is tried.
+        /// </summary>
+        private static (HttpListener, int) Listen()
+        {
+            for (int attempt = 1; ; attempt++)
+            {
+                int port = FreePort();
+                var candidate = new HttpListener();
+                candidate.Prefixes.Add($"http://127.0.0.1:{port}/");
+                try
+                {
+                    candidate.Start();
+                    return (candidate, port);
+                }
+                catch (HttpListenerException) when (attempt < 20)
+                {
+                    candidate.Close();
+                }
+            }
         }
 
         private static int FreePort()
