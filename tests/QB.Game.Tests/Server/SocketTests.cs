@@ -180,8 +180,15 @@ public class SocketTests
         public void Dispose()
         {
             stopping.Cancel();
-            listener.Stop();
-            listener.Close();
+            try
+            {
+                listener.Stop();
+                listener.Close();
+            }
+            catch (HttpListenerException)
+            {
+                // Taking the listener down is not what the test checks.
+            }
             serving.Wait(TimeSpan.FromSeconds(10));
             stopping.Dispose();
         }
@@ -210,11 +217,25 @@ public class SocketTests
             }
         }
 
+        /// <summary>
+        /// A free port below the system's range for ports it hands out itself (32768 and up), so the servers and
+        /// client sockets of other tests, which take theirs from that range, do not race for it.
+        /// </summary>
         private static int FreePort()
         {
-            using var probe = new TcpListener(IPAddress.Loopback, 0);
-            probe.Start();
-            return ((IPEndPoint)probe.LocalEndpoint).Port;
+            for (int attempt = 0; ; attempt++)
+            {
+                int port = Random.Shared.Next(20000, 32000);
+                try
+                {
+                    using var probe = new TcpListener(IPAddress.Loopback, port);
+                    probe.Start();
+                    return port;
+                }
+                catch (SocketException) when (attempt < 50)
+                {
+                }
+            }
         }
 
         public sealed record Received(string Method, string Path, string ContentType, string Body);
