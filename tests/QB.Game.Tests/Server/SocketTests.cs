@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using BaseNetwork;
 using QB.Engine;
@@ -194,15 +193,15 @@ public class SocketTests
         }
 
         /// <summary>
-        /// A listener on a port the system just called free. Between the probe closing and the listener binding,
-        /// another process on a busy machine (a game server of the desktop tests, any client's outgoing socket) may
-        /// take that port; then the listener cannot bind, and the next free port is tried.
+        /// A listener on a random port below the system's range for ports it hands out itself (32768 and up), so the
+        /// servers and client sockets of other tests, which take theirs from that range, do not race for it; a port
+        /// already taken is passed over for another.
         /// </summary>
         private static (HttpListener, int) Listen()
         {
             for (int attempt = 1; ; attempt++)
             {
-                int port = FreePort();
+                int port = Random.Shared.Next(20000, 32000);
                 var candidate = new HttpListener();
                 candidate.Prefixes.Add($"http://127.0.0.1:{port}/");
                 try
@@ -210,30 +209,9 @@ public class SocketTests
                     candidate.Start();
                     return (candidate, port);
                 }
-                catch (HttpListenerException) when (attempt < 20)
+                catch (HttpListenerException) when (attempt < 50)
                 {
                     candidate.Close();
-                }
-            }
-        }
-
-        /// <summary>
-        /// A free port below the system's range for ports it hands out itself (32768 and up), so the servers and
-        /// client sockets of other tests, which take theirs from that range, do not race for it.
-        /// </summary>
-        private static int FreePort()
-        {
-            for (int attempt = 0; ; attempt++)
-            {
-                int port = Random.Shared.Next(20000, 32000);
-                try
-                {
-                    using var probe = new TcpListener(IPAddress.Loopback, port);
-                    probe.Start();
-                    return port;
-                }
-                catch (SocketException) when (attempt < 50)
-                {
                 }
             }
         }
