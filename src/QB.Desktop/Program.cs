@@ -208,6 +208,7 @@ public static class Program
         // first thread); the scene is handed back before its first step, and the build's thread ends with the build.
         var build = Task.Factory.StartNew(() => BuildGame(scene, options, interactive: script is null),
             CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        window.WaitForGame = () => WaitForBuild(build, scene);
         try
         {
             window.Open();

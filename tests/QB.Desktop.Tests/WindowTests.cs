@@ -210,7 +210,21 @@ public class NoDisplayTests
     [Theory]
     [InlineData(null, "there is no display to open it on (DISPLAY is not set)")]
     [InlineData(":" + "9731", "the display :9731 cannot be reached")]
-    public void WithoutAUsableDisplayTheGameSaysWhyAndExitsWithOne(string? display, string reason)
+    public void WithoutAUsableDisplayTheGameSaysWhyAndExitsWithOne(string? display, string reason) =>
+        AssertSaysWhyAndKeepsTheSave(reason, (dir, data) => WindowRun.WithDisplay(display, dir, "--data-dir", data));
+
+    /// <summary>
+    /// A display that answers but cannot give the window its OpenGL 3.3 graphics: found out while the window opens,
+    /// where the window library would otherwise crash the game.
+    /// </summary>
+    [XvfbTheory]
+    [InlineData("-extension GLX", null)] // an X server without GLX
+    [InlineData("", "3.1")] // OpenGL that stops below 3.3 (Mesa's version override)
+    public void WithoutTheGraphicsTheWindowNeedsTheGameSaysWhyAndExitsWithOne(string serverOptions, string? glVersion) =>
+        AssertSaysWhyAndKeepsTheSave("the window's OpenGL 3.3 graphics could not be set up",
+            (dir, data) => WindowRun.UnderXvfb(serverOptions, glVersion, dir, "--data-dir", data));
+
+    private static void AssertSaysWhyAndKeepsTheSave(string reason, Func<string, string, (int Exit, string Output, string Errors)> start)
     {
         using var dir = new TempDir();
         string data = dir.File("data");
@@ -220,7 +234,7 @@ public class NoDisplayTests
         byte[] before = File.ReadAllBytes(save);
         DateTime written = File.GetLastWriteTimeUtc(save);
 
-        var (exit, output, errors) = WindowRun.WithDisplay(display, dir.Path, "--data-dir", data);
+        var (exit, output, errors) = start(dir.Path, data);
 
         string line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries),
             l => l.StartsWith("QB cannot open its window: ", StringComparison.Ordinal));
@@ -232,6 +246,15 @@ public class NoDisplayTests
         Assert.Equal(before, File.ReadAllBytes(save));
         Assert.Equal(written, File.GetLastWriteTimeUtc(save));
         new FileStream(Path.Combine(saveDir, QBFile.LockFileName), FileMode.Open, FileAccess.ReadWrite, FileShare.None).Dispose();
+    }
+}
+
+/// <summary>A theory that starts its own Xvfb: skipped, with the reason, where xvfb-run is not installed.</summary>
+public sealed class XvfbTheoryAttribute : TheoryAttribute
+{
+    public XvfbTheoryAttribute()
+    {
+        if (!WindowRun.UsesXvfb) Skip = "xvfb-run is not installed (apt-get install xvfb xauth)";
     }
 }
 
@@ -363,18 +386,40 @@ internal sealed class WindowRun
     /// <summary>Runs the executable with DISPLAY set to <paramref name="display"/> (unset for null), in a folder of its own.</summary>
     public static (int Exit, string Output, string Errors) WithDisplay(string? display, string workingDirectory, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = workingDirectory,
-        };
+        var psi = InFolder("dotnet", workingDirectory);
         psi.ArgumentList.Add(Executable());
         foreach (string a in args) psi.ArgumentList.Add(a);
         psi.Environment.Remove("WAYLAND_DISPLAY");
         if (display is null) psi.Environment.Remove("DISPLAY");
         else psi.Environment["DISPLAY"] = display;
+        return RunToEnd(psi);
+    }
+
+    /// <summary>
+    /// Runs the executable under a private Xvfb started with <paramref name="serverOptions"/>, in a folder of its own;
+    /// with <paramref name="glVersion"/>, Mesa's OpenGL says it has only that version.
+    /// </summary>
+    public static (int Exit, string Output, string Errors) UnderXvfb(string serverOptions, string? glVersion,
+        string workingDirectory, params string[] args)
+    {
+        var psi = InFolder("xvfb-run", workingDirectory);
+        foreach (var a in new[] { "-a", "-s", $"-screen 0 640x480x24 {serverOptions}", "dotnet", Executable() })
+            psi.ArgumentList.Add(a);
+        foreach (string a in args) psi.ArgumentList.Add(a);
+        if (glVersion != null) psi.Environment["MESA_GL_VERSION_OVERRIDE"] = glVersion;
+        return RunToEnd(psi);
+    }
+
+    private static ProcessStartInfo InFolder(string program, string workingDirectory) => new(program)
+    {
+        UseShellExecute = false,
+        RedirectStandardOutput = true,
+        RedirectStandardError = true,
+        WorkingDirectory = workingDirectory,
+    };
+
+    private static (int Exit, string Output, string Errors) RunToEnd(ProcessStartInfo psi)
+    {
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();

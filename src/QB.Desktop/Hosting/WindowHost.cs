@@ -78,7 +78,11 @@ public sealed class WindowHost : IScriptHost, IDisposable
         if (Application is { IsQuitRequested: true } && !scene.IsQuitting) scene.Quit();
     }
 
-    /// <summary>Opens the window (and the sound device unless <paramref name="withAudio"/> is false).</summary>
+    /// <summary>
+    /// Opens the window (and the sound device unless <paramref name="withAudio"/> is false). A display whose graphics
+    /// fail while the window opens ends the process there, with its line and exit code 1, after the quit hooks
+    /// (<see cref="DisplayProbe.Opening"/>).
+    /// </summary>
     /// <exception cref="WindowUnavailableException">No window can be opened here; nothing of the window library was left half open.</exception>
     public void Open(bool withAudio = true)
     {
@@ -89,7 +93,7 @@ public sealed class WindowHost : IScriptHost, IDisposable
         var flags = ConfigFlags.ResizableWindow;
         if (!Scripted) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(settings.Width, settings.Height, Title);
+        DisplayProbe.Opening(() => Raylib.InitWindow(settings.Width, settings.Height, Title), GiveUpOpening);
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException(DisplayProbe.NoGraphics());
         open = true;
         DisplayProbe.WatchDisplay(() => { if (!scene.IsQuitting) scene.Quit(); });
@@ -107,6 +111,18 @@ public sealed class WindowHost : IScriptHost, IDisposable
             AudioSystem.Of(scene).Backend = backend;
         }
         Letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), scene.CanvasSize);
+    }
+
+    /// <summary>
+    /// Waits until the game is built (it may be built on another thread while the window opens); a window that
+    /// cannot open ends the process, and the quit hooks then run on the built game.
+    /// </summary>
+    public Action? WaitForGame { get; set; }
+
+    private void GiveUpOpening()
+    {
+        WaitForGame?.Invoke();
+        if (!scene.IsQuitting) scene.Quit();
     }
 
     /// <summary>Plays until the window closes or the game quits.</summary>
