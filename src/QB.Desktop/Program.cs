@@ -202,12 +202,16 @@ public static class Program
         // Ctrl+C or a termination signal closes the window the way its close button does: the quit hooks run.
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; window.RequestClose(); });
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; window.RequestClose(); });
-        window.Application = DesktopPlatform.Create(scene, dataDir, DesktopPaths.PackagedDataDirectory, window,
-            QBClient.QBHttpManager.SERVER_URL).Application;
-        // The game is built on a thread of its own while this one opens the window (the window library wants the
-        // first thread); the scene is handed back before its first step, and the build's thread ends with the build.
-        var build = Task.Factory.StartNew(() => BuildGame(scene, options, interactive: script is null),
-            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        // The platform services and the game are made on a thread of their own while this one opens the window (the
+        // window library wants the first thread); the scene is handed back before its first step, and the build's
+        // thread ends with the build.
+        var build = Task.Factory.StartNew(() =>
+        {
+            scene.MakeCurrent();
+            window.Application = DesktopPlatform.Create(scene, dataDir, DesktopPaths.PackagedDataDirectory, window,
+                QBClient.QBHttpManager.SERVER_URL).Application;
+            BuildGame(scene, options, interactive: script is null);
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         window.WaitForGame = () => WaitForBuild(build, scene);
         try
         {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using QB.Desktop.Audio;
+using QB.Desktop.Fonts;
 using QB.Desktop.Rendering;
 using QB.Desktop.Scripting;
 using QB.Engine;
@@ -30,6 +31,8 @@ public sealed class WindowHost : IScriptHost, IDisposable
     private readonly string dataDirectory;
     private readonly Logger log;
     private readonly DrawList drawList = new();
+    private readonly FontCatalog fonts;
+    private readonly Task fontsRead;
     private WindowSettings settings = new();
     private Renderer? renderer;
     private RaylibAudio? audio;
@@ -43,8 +46,15 @@ public sealed class WindowHost : IScriptHost, IDisposable
         this.scene = scene;
         this.dataDirectory = dataDirectory;
         this.log = log;
+        fonts = new FontCatalog(log);
         // The font searches run while the game builds, so the first frame does not wait on them.
-        QB.Desktop.Fonts.FontConfig.WarmUp();
+        FontConfig.WarmUp();
+        // The Latin faces (the digits and most words of every screen) are read while the window opens.
+        fontsRead = Task.Run(() =>
+        {
+            fonts.ForScript(Script.Latin);
+            fonts.ForScript(Script.Latin, bold: true);
+        });
     }
 
     public Scene Scene => scene;
@@ -103,7 +113,8 @@ public sealed class WindowHost : IScriptHost, IDisposable
         int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(Scripted ? 0 : hz is >= 30 and <= 360 ? hz : 60);
         if (settings.Fullscreen) ToggleFullscreen();
-        renderer = new Renderer(log);
+        fontsRead.GetAwaiter().GetResult();
+        renderer = new Renderer(log, fonts);
         if (withAudio)
         {
             var backend = RaylibAudio.Open(log);
