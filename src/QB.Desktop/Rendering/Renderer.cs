@@ -39,6 +39,18 @@ public sealed class Renderer : IDisposable
         public bool Stale = true;
         public FontFace?[] Faces = [];
         public GlyphAtlas[] Atlases = [];
+
+        /// <summary>Every glyph of <see cref="Glyphs"/> (and its outline at <see cref="ReadyLevel"/>) is in its atlas.</summary>
+        public bool Ready;
+        public int ReadyLevel;
+
+        /// <summary>
+        /// What is drawn: the last layout whose glyphs were all in their atlases. A new text or scale shows once its
+        /// glyphs are rendered (on workers), the one before standing in meanwhile, so a label never shows half.
+        /// </summary>
+        public List<PlacedGlyph> ShownGlyphs = new();
+        public FontFace?[] ShownFaces = [];
+        public GlyphAtlas[] ShownAtlases = [];
     }
 
     private readonly Logger log;
@@ -77,6 +89,25 @@ public sealed class Renderer : IDisposable
     }
 
     public int TextAtlasCount => atlases.Count;
+
+    /// <summary>True while a picture or a glyph asked for is still being rendered.</summary>
+    public bool HasPending
+    {
+        get
+        {
+            if (sprites.HasPending) return true;
+            foreach (var a in atlases.Values)
+                if (a.HasPending) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Waits for every picture and glyph being rendered (before a screenshot); the next frame draws them all.</summary>
+    public void FinishPending()
+    {
+        sprites.FinishPending();
+        foreach (var a in atlases.Values) a.FinishPending();
+    }
 
     public int TextAtlasRebuilds
     {
@@ -319,6 +350,7 @@ public sealed class Renderer : IDisposable
         if (cached.Stale || cached.Atlases.Length != glyphs.Count)
         {
             cached.Stale = false;
+            cached.Ready = false;
             k = cached.Scale;
             cached.Faces = new FontFace?[glyphs.Count];
             cached.Atlases = new GlyphAtlas[glyphs.Count];
@@ -359,11 +391,31 @@ public sealed class Renderer : IDisposable
         if (c.Color.A <= 0.001f) return;
         var t = c.Text!;
         var cached = Layout(t, c.LocalRect);
-        if (cached.Glyphs.Count == 0) return;
-        float k = MeanScale(m);
         var outline = t.OutlineColor;
+        int level = outline.A > 0.001f ? GlyphAtlas.OutlineLevel(outline.A) : 0;
+        if ((!cached.Ready || cached.ReadyLevel != level) && AllInAtlases(cached, level))
+        {
+            (cached.Ready, cached.ReadyLevel) = (true, level);
+            (cached.ShownGlyphs, cached.ShownFaces, cached.ShownAtlases) = (cached.Glyphs, cached.Faces, cached.Atlases);
+        }
+        if (cached.ShownGlyphs.Count == 0) return;
+        float k = MeanScale(m);
         if (outline.A > 0.001f) DrawOutlines(cached, m, k, outline, c.Color.A);
         DrawGlyphs(cached, m, k, Vector2.Zero, ToRl(c.Color), c.Color.A, useTags: true);
+    }
+
+    private static bool AllInAtlases(CachedText cached, int outlineLevel)
+    {
+        if (cached.Atlases.Length != cached.Glyphs.Count) return false;
+        for (int i = 0; i < cached.Glyphs.Count; i++)
+        {
+            if (cached.Faces[i] is null) continue; // the window's built-in font has every glyph it has
+            int cp = cached.Glyphs[i].Codepoint;
+            var atlas = cached.Atlases[i];
+            if (!atlas.TryGlyph(cp, out var slot)) return false;
+            if (outlineLevel > 0 && cached.Faces[i] != null && slot.Rect.Width > 0 && !atlas.TryOutline(cp, outlineLevel, out _)) return false;
+        }
+        return true;
     }
 
     /// <summary>
@@ -376,16 +428,16 @@ public sealed class Renderer : IDisposable
         int level = GlyphAtlas.OutlineLevel(outline.A);
         var color = ToRl(outline with { A = fade });
         bool builtIn = false;
-        for (int i = 0; i < cached.Glyphs.Count; i++)
+        for (int i = 0; i < cached.ShownGlyphs.Count; i++)
         {
-            var g = cached.Glyphs[i];
-            var face = cached.Faces[i];
+            var g = cached.ShownGlyphs[i];
+            var face = cached.ShownFaces[i];
             if (face is null)
             {
                 builtIn = true;
                 continue;
             }
-            var atlas = cached.Atlases[i];
+            var atlas = cached.ShownAtlases[i];
             if (!atlas.TryOutline(g.Codepoint, level, out var slot)) continue;
             var origin = new Vector2(g.X, g.Baseline);
             var texture = new SpriteTexture(atlas.Texture.Id, 0, 0, 1, 1);
@@ -409,12 +461,12 @@ public sealed class Renderer : IDisposable
     private void DrawGlyphs(CachedText cached, in Affine2D m, float k, Vector2 offsetEm, RlColor color, float alpha, bool useTags,
         bool builtInOnly = false)
     {
-        for (int i = 0; i < cached.Glyphs.Count; i++)
+        for (int i = 0; i < cached.ShownGlyphs.Count; i++)
         {
-            var g = cached.Glyphs[i];
-            var face = cached.Faces[i];
+            var g = cached.ShownGlyphs[i];
+            var face = cached.ShownFaces[i];
             if (builtInOnly && face != null) continue;
-            var atlas = cached.Atlases[i];
+            var atlas = cached.ShownAtlases[i];
             if (!atlas.TryGlyph(g.Codepoint, out var slot) && !(face is null && atlas.TryGlyph('?', out slot))) continue;
             var col = useTags && g.TagColor is { } tc ? ToRl(tc with { A = tc.A * alpha }) : color;
             var origin = new Vector2(g.X, g.Baseline) + offsetEm * g.Size;
