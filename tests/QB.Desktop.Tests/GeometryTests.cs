@@ -138,6 +138,22 @@ public class SpriteGeometryTests
         Assert.Equal(new Rect(-50, -25, 100, 50), SpriteGeometry.FitAspect(Square, new Vector2(200, 100)));
         Assert.Equal(new Rect(-25, -50, 50, 100), SpriteGeometry.FitAspect(Square, new Vector2(30, 60)));
     }
+
+    // A picture hides what was drawn before it only when it paints every pixel of the canvas in the window
+    // (540 x 960 pixels: 0.75 pixels a canvas unit).
+    [Theory]
+    [InlineData(-360f, 720f, 0f, true)]          // the whole canvas, exactly
+    [InlineData(-400f, 800f, 0f, true)]          // larger than the canvas
+    [InlineData(-360f, 719.8f, 0f, true)]        // a sixth of a pixel short still covers every pixel centre
+    [InlineData(-360f, 718.6f, 0f, false)]       // a pixel short: the last column shows what is below
+    [InlineData(-400f, 800f, 2f, false)]         // turned, even when larger
+    public void APictureCoversTheViewOnlyUprightAndWhole(float x, float width, float degrees, bool covers)
+    {
+        var box = Letterbox.Fit(540, 960, ReferenceCanvas.Size);
+        var m = box.ScreenFromCanvas.Then(Affine2D.FromTrs(Vector2.Zero, degrees, Vector2.One));
+        float y = Math.Min(-640f, x * 16 / 9), height = Math.Max(1280f, width * 16 / 9);
+        Assert.Equal(covers, SpriteGeometry.CoversView(new Rect(x, y, width, height), m, box.Viewport));
+    }
 }
 
 public class PictureTests

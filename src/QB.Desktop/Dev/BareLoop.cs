@@ -89,7 +89,7 @@ public sealed class FrameSamples
     public double[] Presents { get; }
 
     /// <param name="drive">Called with the frame's number (warm-up included) before its step.</param>
-    /// <param name="finishWarmUp">True: every picture asked for in the warm-up is finished before timing starts.</param>
+    /// <param name="finishWarmUp">True: every picture and glyph asked for in the warm-up is finished before timing starts.</param>
     /// <returns>Null when the window was closed.</returns>
     public static FrameSamples? Take(int warmUp, int frames, QB.Engine.Scene scene, WindowHost window, BareLoop bare,
         Action<int>? drive = null, bool finishWarmUp = false)
@@ -102,7 +102,7 @@ public sealed class FrameSamples
             scene.Step();
             double step = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             window.DrawFrame();
-            if (finishWarmUp && i < warmUp) window.Renderer.Sprites.FinishPending();
+            if (finishWarmUp && i < warmUp) window.Renderer.FinishPending();
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             double bareMs = bare.Frame(window.LastDrawList, window.Letterbox);
             if (i >= warmUp)

@@ -20,7 +20,9 @@ public static class GameBenchmark
 {
     private const int WarmUpFrames = 60;
 
-    private sealed record Part(string Name, Action<int>? Drive, Action? Setup);
+    /// <param name="WarmUp">Frames run before timing starts: a second, or for a part that repeats a cycle, one whole
+    /// cycle and a second, so every path it times has run once (the first run of a path compiles its code).</param>
+    private sealed record Part(string Name, Action<int>? Drive, Action? Setup, int WarmUp = WarmUpFrames);
 
     public static int Run(int frames) => WithBoard((scene, window, input) =>
     {
@@ -32,7 +34,7 @@ public static class GameBenchmark
         var parts = new[]
         {
             new Part("idle board", null, null),
-            new Part("drag and merge", f => DragAndMerge(f, game, data, input), null),
+            new Part("drag and merge", f => DragAndMerge(f, game, data, input), null, DragCycle + WarmUpFrames),
             new Part("popup open", null, () => Tap(scene, input, "MainScreen/UI/TopMenuArea/DailyReward")),
         };
         foreach (var part in parts)
@@ -47,7 +49,8 @@ public static class GameBenchmark
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "qb-game-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
-        var scene = new Scene(new SceneOptions { Seed = 1, WallClockFollowsSystem = false });
+        // As the window runs the game: a step never waits for the save's disk write.
+        var scene = new Scene(new SceneOptions { Seed = 1, WallClockFollowsSystem = false, StepWaitsForWorkers = false });
         var log = scene.Log;
         var input = InputSystem.Of(scene);
         var screens = ScreenManager.Of(scene);
@@ -253,6 +256,14 @@ public static class GameBenchmark
         input.PointerUp(p);
     }
 
+    /// <summary>The slowest game frames, each with its parts.</summary>
+    private static string Slowest(FrameSamples s, int count)
+    {
+        var order = Enumerable.Range(0, s.Game.Length).OrderByDescending(i => s.Game[i]).Take(count);
+        var F = FrameBenchmark.F;
+        return string.Join(", ", order.Select(i => $"{F(s.Game[i])} ({F(s.Steps[i])} / {F(s.Draws[i])} / {F(s.Presents[i])})"));
+    }
+
     private static bool Measure(Part part, int frames, Scene scene, WindowHost window, BareLoop bare)
     {
         var sprites = window.Renderer.Sprites;
@@ -260,17 +271,19 @@ public static class GameBenchmark
         int made0 = sprites.TexturesMade, resized0 = sprites.ResizesMade, waited0 = sprites.Waits;
         int text0 = window.Renderer.TextAtlasUploads, rebuilt0 = window.Renderer.TextAtlasRebuilds;
         int atlases0 = window.Renderer.TextAtlasCount;
-        var samples = FrameSamples.Take(WarmUpFrames, frames, scene, window, bare, part.Drive);
+        var samples = FrameSamples.Take(part.WarmUp, frames, scene, window, bare, part.Drive);
         if (samples is null) return false;
         var (qb, bareTimes) = (samples.Game, samples.Bare);
         double qm = FrameBenchmark.Percentile(qb, 0.5), q99 = FrameBenchmark.Percentile(qb, 0.99);
         double bm = FrameBenchmark.Percentile(bareTimes, 0.5), b99 = FrameBenchmark.Percentile(bareTimes, 0.99);
         var F = FrameBenchmark.F;
-        Console.WriteLine($"  {part.Name} ({window.LastDrawList.Commands.Count} commands in the last frame)");
+        Console.WriteLine($"  {part.Name} ({window.LastDrawList.Commands.Count} commands in the last frame, " +
+            $"{window.Renderer.LastHiddenCount} of them hidden under an opaque picture)");
         Console.WriteLine($"    QB median {F(qm)}  p99 {F(q99)} | bare median {F(bm)}  p99 {F(b99)} | " +
             $"ratio median {F(qm / bm)}  p99 {F(q99 / b99)}");
         Console.WriteLine($"    QB medians: step {F(FrameBenchmark.Percentile(samples.Steps, 0.5))}  list + draw " +
             $"{F(FrameBenchmark.Percentile(samples.Draws, 0.5))}  present {F(FrameBenchmark.Percentile(samples.Presents, 0.5))}");
+        Console.WriteLine("    slowest QB frames (step / list + draw / present): " + Slowest(samples, 5));
         Console.WriteLine($"    frames that waited {sprites.Waits - waited0}, textures made {sprites.TexturesMade - made0} " +
             $"(new sizes of a shown picture {sprites.ResizesMade - resized0}), text atlas uploads " +
             $"{window.Renderer.TextAtlasUploads - text0} (text textures grown {window.Renderer.TextAtlasRebuilds - rebuilt0}, new font sizes " +

@@ -8,8 +8,8 @@ public readonly record struct GlyphSlot(Rectangle Rect, int OffsetX, int OffsetY
 
 /// <summary>
 /// The glyphs of one font at one pixel height, in one texture that grows. Characters are loaded on demand: asking
-/// for ones it lacks marks the atlas, and <see cref="Update"/> renders just those, places them on free shelves and
-/// uploads only their pixels; the texture is made taller (twice as tall) when the shelves reach its bottom. A
+/// for ones it lacks marks the atlas, <see cref="Update"/> has a worker render just those, and a later update places
+/// them on free shelves and uploads only their pixels; the texture is made taller (twice as tall) when the shelves reach its bottom. A
 /// glyph asked for with its outline also gets its outline picture: the glyph spread by
 /// <see cref="OutlineEm"/> all round, so an outlined label draws each character in two quads. The window's built-in
 /// font stands in when no font file is known (it has no outline pictures).
@@ -35,6 +35,17 @@ public sealed unsafe class GlyphAtlas : IDisposable
     private readonly Dictionary<(int Codepoint, int Level), Rectangle> outlines = new();
     private readonly HashSet<(int Codepoint, int Level)> wantedOutlines = new();
     private readonly Dictionary<int, GlyphSlot> builtIn = new();
+
+    /// <summary>What a worker rendered: glyphs by character, and outline pictures (null: nothing to outline).</summary>
+    private sealed class Batch
+    {
+        public readonly Dictionary<int, Glyph> Glyphs = new();
+        public readonly List<(int Codepoint, int Level, byte[]? Picture)> Outlines = new();
+    }
+
+    private Task<Batch>? job;
+    private readonly HashSet<int> rendering = new();
+    private readonly HashSet<(int Codepoint, int Level)> renderingOutlines = new();
     private readonly int width;
     private ShelfPacker shelves;
     private byte[] alpha = [];
@@ -98,36 +109,112 @@ public sealed unsafe class GlyphAtlas : IDisposable
     public void Want(int codepoint, int outlineLevel = 0)
     {
         if (Face is null) return;
-        if (!glyphs.ContainsKey(codepoint)) wanted.Add(codepoint);
-        if (outlineLevel > 0 && !outlines.ContainsKey((codepoint, outlineLevel))) wantedOutlines.Add((codepoint, outlineLevel));
+        if (!glyphs.ContainsKey(codepoint) && !rendering.Contains(codepoint)) wanted.Add(codepoint);
+        if (outlineLevel > 0 && !outlines.ContainsKey((codepoint, outlineLevel)) && !renderingOutlines.Contains((codepoint, outlineLevel)))
+            wantedOutlines.Add((codepoint, outlineLevel));
     }
 
-    /// <summary>Renders the characters asked for since the last update and uploads just them.</summary>
+    /// <summary>
+    /// Places and uploads the characters (and outlines) rendered since the last update, and hands the ones asked for
+    /// since to a worker: a frame never waits for a glyph to be rendered; until it is, <see cref="TryGlyph"/> says no.
+    /// </summary>
     public void Update()
     {
-        if (Face is null || (wanted.Count == 0 && wantedOutlines.Count == 0)) return;
-        if (wanted.Count > 0)
+        if (Face is null) return;
+        if (job is { IsCompleted: true }) TakeBatch();
+        if (job is null && (wanted.Count > 0 || wantedOutlines.Count > 0)) StartBatch();
+    }
+
+    /// <summary>True while characters asked for are not in the texture yet.</summary>
+    public bool HasPending => job != null || wanted.Count > 0 || wantedOutlines.Count > 0;
+
+    /// <summary>Waits until every character asked for is in the texture (before a screenshot).</summary>
+    public void FinishPending()
+    {
+        while (HasPending)
         {
-            var codepoints = new int[wanted.Count];
-            wanted.CopyTo(codepoints);
-            wanted.Clear();
-            Render(codepoints);
+            try { job?.Wait(); }
+            catch (AggregateException) { }
+            Update();
         }
-        var added = new List<(Glyph Glyph, int Codepoint, int Level)>();
-        foreach (var (cp, g) in glyphs)
-            if (g.Rect.Width == 0 && g.Rect.Height == 0 && g.Width > 0) added.Add((g, cp, 0));
+    }
+
+    private void StartBatch()
+    {
+        var codepoints = new int[wanted.Count];
+        wanted.CopyTo(codepoints);
+        wanted.Clear();
+        foreach (int cp in codepoints) rendering.Add(cp);
+        var asks = new List<(int Codepoint, int Level, Glyph? Glyph)>();
         foreach (var (cp, level) in wantedOutlines)
         {
-            if (!glyphs.TryGetValue(cp, out var g) || outlines.ContainsKey((cp, level))) continue;
-            if (g.Width == 0 || g.Height == 0) outlines[(cp, level)] = default; // nothing to outline
-            else added.Add((g, cp, level));
+            if (outlines.ContainsKey((cp, level))) continue;
+            if (glyphs.TryGetValue(cp, out var g))
+            {
+                if (g.Width == 0 || g.Height == 0)
+                {
+                    outlines[(cp, level)] = default; // nothing to outline
+                    continue;
+                }
+                asks.Add((cp, level, g));
+            }
+            else if (rendering.Contains(cp)) asks.Add((cp, level, null));
+            else continue; // its glyph went with a full atlas: asked again with it
+            renderingOutlines.Add((cp, level));
         }
         wantedOutlines.Clear();
+        var face = Face!;
+        int pixelHeight = PixelHeight, pad = Pad + OutlinePadding;
+        float radius = OutlineEm * pixelHeight / face.HeightPerEm;
+        job = Task.Run(() => RenderBatch(face, pixelHeight, codepoints, asks, radius, pad));
+    }
+
+    /// <summary>A worker's part: the glyphs' cover at the atlas's size, and the outline pictures asked for.</summary>
+    private static Batch RenderBatch(FontFace face, int pixelHeight, int[] codepoints,
+        List<(int Codepoint, int Level, Glyph? Glyph)> asks, float radius, int pad)
+    {
+        var batch = new Batch();
+        if (codepoints.Length > 0) Render(face, pixelHeight, codepoints, batch.Glyphs);
+        foreach (var (cp, level, known) in asks)
+        {
+            var g = known ?? batch.Glyphs.GetValueOrDefault(cp);
+            batch.Outlines.Add((cp, level, g is null || g.Width == 0 || g.Height == 0
+                ? null
+                : Outline(g.Alpha, g.Width, g.Height, radius, level / (float)OutlineLevels, pad)));
+        }
+        return batch;
+    }
+
+    private void TakeBatch()
+    {
+        Batch batch;
+        try
+        {
+            batch = job!.Result;
+        }
+        catch (AggregateException)
+        {
+            batch = new Batch();
+        }
+        job = null;
+        foreach (var (cp, g) in batch.Glyphs) glyphs[cp] = g;
+        // A character the font could not render shows as nothing, rather than being asked for again every frame.
+        foreach (int cp in rendering) glyphs.TryAdd(cp, new Glyph());
+        rendering.Clear();
+        renderingOutlines.Clear();
+        var added = new List<(Glyph Glyph, int Codepoint, int Level, byte[]? Picture)>();
+        foreach (var (cp, g) in glyphs)
+            if (g.Rect.Width == 0 && g.Rect.Height == 0 && g.Width > 0) added.Add((g, cp, 0, null));
+        foreach (var (cp, level, picture) in batch.Outlines)
+        {
+            if (picture is null || !glyphs.TryGetValue(cp, out var g)) outlines[(cp, level)] = default;
+            else added.Add((g, cp, level, picture));
+        }
         if (!Place(added))
         {
             // Full: start over with just the characters of this update; the others come back when asked again.
             var keep = new HashSet<Glyph>();
-            foreach (var (g, _, _) in added) keep.Add(g);
+            foreach (var (g, _, _, _) in added) keep.Add(g);
             foreach (var cp in glyphs.Keys.ToList())
                 if (!keep.Contains(glyphs[cp])) glyphs.Remove(cp);
             foreach (var g in glyphs.Values) g.Rect = default;
@@ -142,12 +229,12 @@ public sealed unsafe class GlyphAtlas : IDisposable
         Loads++;
     }
 
-    private void Render(int[] codepoints)
+    private static void Render(FontFace face, int pixelHeight, int[] codepoints, Dictionary<int, Glyph> into)
     {
-        fixed (byte* data = Face!.Data)
+        fixed (byte* data = face.Data)
         fixed (int* cps = codepoints)
         {
-            GlyphInfo* infos = Raylib.LoadFontData(data, Face.Data.Length, PixelHeight, cps, codepoints.Length, FontType.Default);
+            GlyphInfo* infos = Raylib.LoadFontData(data, face.Data.Length, pixelHeight, cps, codepoints.Length, FontType.Default);
             if (infos == null) return;
             for (int i = 0; i < codepoints.Length; i++)
             {
@@ -160,33 +247,33 @@ public sealed unsafe class GlyphAtlas : IDisposable
                 g.Alpha = new byte[g.Width * g.Height];
                 if (info.Image.Data != null && g.Alpha.Length > 0)
                     new ReadOnlySpan<byte>(info.Image.Data, g.Alpha.Length).CopyTo(g.Alpha);
-                glyphs[info.Value] = g;
+                into[info.Value] = g;
             }
             Raylib.UnloadFontData(infos, codepoints.Length);
         }
     }
 
     /// <summary>Puts the new glyphs (and outlines) on shelves, tallest first, and uploads their pixels.</summary>
-    private bool Place(List<(Glyph Glyph, int Codepoint, int Level)> added)
+    private bool Place(List<(Glyph Glyph, int Codepoint, int Level, byte[]? Picture)> added)
     {
         added.Sort((a, b) => Tall(b).CompareTo(Tall(a)));
-        var placed = new List<(Glyph, int Codepoint, int Level, int X, int Y, int W, int H)>();
-        foreach (var (g, cp, level) in added)
+        var placed = new List<(Glyph, int Codepoint, int Level, byte[]? Picture, int X, int Y, int W, int H)>();
+        foreach (var (g, cp, level, picture) in added)
         {
             int p = level > 0 ? Pad + OutlinePadding : Pad;
             int w = g.Width + 2 * p, h = g.Height + 2 * p;
             if (!shelves.TryAdd(w, h, out int x, out int y)) return false;
-            placed.Add((g, cp, level, x, y, w, h));
+            placed.Add((g, cp, level, picture, x, y, w, h));
         }
         int bottom = 0;
-        foreach (var (_, _, _, _, y, _, h) in placed) bottom = Math.Max(bottom, y + h);
+        foreach (var (_, _, _, _, _, y, _, h) in placed) bottom = Math.Max(bottom, y + h);
         EnsureHeight(bottom);
-        foreach (var (g, cp, level, x, y, w, h) in placed)
+        foreach (var (g, cp, level, picture, x, y, w, h) in placed)
         {
             int p = level > 0 ? Pad + OutlinePadding : Pad;
             if (level > 0)
             {
-                Spread(g, level / (float)OutlineLevels, x, y, w, h);
+                for (int row = 0; row < h; row++) Array.Copy(picture!, row * w, alpha, (y + row) * width + x, w);
                 outlines[(cp, level)] = new Rectangle(x + p, y + p, g.Width, g.Height);
             }
             else
@@ -200,13 +287,8 @@ public sealed unsafe class GlyphAtlas : IDisposable
         return true;
     }
 
-    private int Tall((Glyph Glyph, int Codepoint, int Level) e) => e.Glyph.Height + (e.Level > 0 ? 2 * OutlinePadding : 0);
-
-    private void Spread(Glyph g, float opacity, int x0, int y0, int w, int h)
-    {
-        var picture = Outline(g.Alpha, g.Width, g.Height, OutlineEm * PixelHeight / Face!.HeightPerEm, opacity, Pad + OutlinePadding);
-        for (int y = 0; y < h; y++) Array.Copy(picture, y * w, alpha, (y0 + y) * width + x0, w);
-    }
+    private int Tall((Glyph Glyph, int Codepoint, int Level, byte[]? Picture) e) =>
+        e.Glyph.Height + (e.Level > 0 ? 2 * OutlinePadding : 0);
 
     /// <summary>
     /// The outline picture of a glyph's cover (<paramref name="width"/> x <paramref name="height"/>, one byte a

@@ -215,9 +215,9 @@ public sealed class WindowHost : IScriptHost, IDisposable
     {
         Raylib.BeginDrawing();
         Render();
-        if (Renderer.Sprites.HasPending)
+        if (Renderer.HasPending)
         {
-            Renderer.Sprites.FinishPending();
+            Renderer.FinishPending();
             Render();
         }
         Rlgl.DrawRenderBatchActive();

@@ -39,6 +39,18 @@ public sealed class Renderer : IDisposable
         public bool Stale = true;
         public FontFace?[] Faces = [];
         public GlyphAtlas[] Atlases = [];
+
+        /// <summary>Every glyph of <see cref="Glyphs"/> (and its outline at <see cref="ReadyLevel"/>) is in its atlas.</summary>
+        public bool Ready;
+        public int ReadyLevel;
+
+        /// <summary>
+        /// What is drawn: the last layout whose glyphs were all in their atlases. A new text or scale shows once its
+        /// glyphs are rendered (on workers), the one before standing in meanwhile, so a label never shows half.
+        /// </summary>
+        public List<PlacedGlyph> ShownGlyphs = new();
+        public FontFace?[] ShownFaces = [];
+        public GlyphAtlas[] ShownAtlases = [];
     }
 
     private readonly Logger log;
@@ -78,6 +90,25 @@ public sealed class Renderer : IDisposable
 
     public int TextAtlasCount => atlases.Count;
 
+    /// <summary>True while a picture or a glyph asked for is still being rendered.</summary>
+    public bool HasPending
+    {
+        get
+        {
+            if (sprites.HasPending) return true;
+            foreach (var a in atlases.Values)
+                if (a.HasPending) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Waits for every picture and glyph being rendered (before a screenshot); the next frame draws them all.</summary>
+    public void FinishPending()
+    {
+        sprites.FinishPending();
+        foreach (var a in atlases.Values) a.FinishPending();
+    }
+
     public int TextAtlasRebuilds
     {
         get
@@ -90,6 +121,9 @@ public sealed class Renderer : IDisposable
 
     /// <summary>Commands drawn in the last frame (for the frame benchmark).</summary>
     public int LastCommandCount { get; private set; }
+
+    /// <summary>Commands of the last frame left undrawn because a later opaque picture covered the whole canvas.</summary>
+    public int LastHiddenCount { get; private set; }
 
     /// <summary>Draws a frame of the list. Call between BeginDrawing and EndDrawing.</summary>
     public void Draw(DrawList list, Letterbox letterbox)
@@ -111,13 +145,21 @@ public sealed class Renderer : IDisposable
         foreach (var a in atlases.Values) a.Update();
 
         var view = box.Viewport;
+        int first = FirstShown(commands, view);
+        LastHiddenCount = first;
         scissor = view;
         Raylib.BeginScissorMode(view.X, view.Y, view.W, view.H);
         for (int i = 0; i < commands.Count; i++)
         {
             var c = commands[i];
-            SetClip(c.HasClip ? box.ToScreenRect(c.Clip) : view, view);
             var m = box.ScreenFromCanvas.Then(c.Transform);
+            if (i < first)
+            {
+                // Painted over whole by a later picture: not drawn, but its picture is kept as if it had been.
+                if (c.Kind == DrawKind.Sprite) Resolve(c, m, out _, out _);
+                continue;
+            }
+            SetClip(c.HasClip ? box.ToScreenRect(c.Clip) : view, view);
             if (c.Kind == DrawKind.Sprite) DrawSprite(c, m);
             else if (c.Text != null) DrawText(c, m);
         }
@@ -140,38 +182,80 @@ public sealed class Renderer : IDisposable
 
     private void DrawSprite(in DrawCommand c, in Affine2D m)
     {
-        if (c.Color.A <= 0.001f) return;
-        var rect = c.LocalRect;
+        if (!Resolve(c, m, out var rect, out var texture)) return;
+        tris.Clear();
+        var sprite = c.Sprite;
+        if (sprite != null && c.ImageType == ImageType.Sliced && sprite.IsNineSlice)
+        {
+            var b = sprite.Border;
+            var uv = new Thickness(b.Left / sprite.Width, b.Right / sprite.Width, b.Top / sprite.Height, b.Bottom / sprite.Height);
+            Geometry(c, rect, b, uv);
+        }
+        else Geometry(c, rect, Thickness.Zero, Thickness.Zero);
+        Emit(texture, m, ToRl(c.Color));
+    }
+
+    /// <summary>
+    /// The rect a sprite command fills (its aspect kept where asked) and the texture it draws with, asked for at the
+    /// size it shows at; false when it draws nothing (invisible, empty, or no size of its picture ready yet).
+    /// </summary>
+    private bool Resolve(in DrawCommand c, in Affine2D m, out Rect rect, out SpriteTexture texture)
+    {
+        texture = default;
+        rect = c.LocalRect;
+        if (c.Color.A <= 0.001f) return false;
         var sprite = c.Sprite;
         if (sprite != null && c.PreserveAspect && c.ImageType != ImageType.Sliced) rect = SpriteGeometry.FitAspect(rect, sprite.Size);
-        if (rect.Width <= 0 || rect.Height <= 0) return;
-        float sx = MathF.Sqrt(m.A * m.A + m.B * m.B), sy = MathF.Sqrt(m.C * m.C + m.D * m.D);
-        tris.Clear();
-        SpriteTexture texture;
+        if (rect.Width <= 0 || rect.Height <= 0) return false;
         if (sprite is null)
         {
             texture = sprites.White;
-            Geometry(c, rect, Thickness.Zero, Thickness.Zero);
+            return true;
         }
-        else if (c.ImageType == ImageType.Sliced && sprite.IsNineSlice)
+        float sx = MathF.Sqrt(m.A * m.A + m.B * m.B), sy = MathF.Sqrt(m.C * m.C + m.D * m.D);
+        if (c.ImageType == ImageType.Sliced && sprite.IsNineSlice)
         {
             // The picture at its native size in window pixels; its borders keep that size.
             float k = (sx + sy) / 2f;
             int w = PixelSizes.Quantise(sprite.Width * k);
             float qk = w / MathF.Max(1f, sprite.Width);
             int h = Math.Max(1, (int)MathF.Ceiling(sprite.Height * qk - 0.01f));
-            if (!sprites.TryGet(sprite, w, h, out texture)) return;
-            var b = sprite.Border;
-            var uv = new Thickness(b.Left / sprite.Width, b.Right / sprite.Width, b.Top / sprite.Height, b.Bottom / sprite.Height);
-            Geometry(c, rect, b, uv);
+            return sprites.TryGet(sprite, w, h, out texture);
         }
-        else
+        return sprites.TryGet(sprite, PixelSizes.Quantise(rect.Width * sx), PixelSizes.Quantise(rect.Height * sy), out texture);
+    }
+
+    /// <summary>
+    /// The first command that shows: every command before the last one that paints the whole canvas opaque is
+    /// hidden by it (on a screen with a full background, the fill under it).
+    /// </summary>
+    private int FirstShown(List<DrawCommand> commands, (int X, int Y, int W, int H) view)
+    {
+        for (int i = commands.Count - 1; i > 0; i--)
         {
-            int w = PixelSizes.Quantise(rect.Width * sx), h = PixelSizes.Quantise(rect.Height * sy);
-            if (!sprites.TryGet(sprite, w, h, out texture)) return;
-            Geometry(c, rect, Thickness.Zero, Thickness.Zero);
+            var c = commands[i];
+            if (c.Kind == DrawKind.Sprite && CoversOpaque(c, box.ScreenFromCanvas.Then(c.Transform), view)) return i;
         }
-        Emit(texture, m, ToRl(c.Color));
+        return 0;
+    }
+
+    /// <summary>
+    /// True when the sprite paints every pixel of the view fully opaque: upright, whole (not partly filled), at full
+    /// opacity, over all of the view, unclipped there, with a picture that has no transparent pixel.
+    /// </summary>
+    private bool CoversOpaque(in DrawCommand c, in Affine2D m, (int X, int Y, int W, int H) view)
+    {
+        if (c.ImageType == ImageType.Filled || ToRl(c.Color).A != 255) return false;
+        if (c.HasClip)
+        {
+            var clip = box.ToScreenRect(c.Clip);
+            if (clip.X > view.X || clip.Y > view.Y || clip.X + clip.W < view.X + view.W || clip.Y + clip.H < view.Y + view.H)
+                return false;
+        }
+        var rect = c.LocalRect;
+        if (c.Sprite != null && c.PreserveAspect && c.ImageType != ImageType.Sliced) rect = SpriteGeometry.FitAspect(rect, c.Sprite.Size);
+        if (!SpriteGeometry.CoversView(rect, m, view)) return false;
+        return Resolve(c, m, out _, out var texture) && texture.Opaque;
     }
 
     private void Geometry(in DrawCommand c, Rect rect, Thickness border, Thickness uvBorder)
@@ -266,6 +350,7 @@ public sealed class Renderer : IDisposable
         if (cached.Stale || cached.Atlases.Length != glyphs.Count)
         {
             cached.Stale = false;
+            cached.Ready = false;
             k = cached.Scale;
             cached.Faces = new FontFace?[glyphs.Count];
             cached.Atlases = new GlyphAtlas[glyphs.Count];
@@ -306,11 +391,31 @@ public sealed class Renderer : IDisposable
         if (c.Color.A <= 0.001f) return;
         var t = c.Text!;
         var cached = Layout(t, c.LocalRect);
-        if (cached.Glyphs.Count == 0) return;
-        float k = MeanScale(m);
         var outline = t.OutlineColor;
+        int level = outline.A > 0.001f ? GlyphAtlas.OutlineLevel(outline.A) : 0;
+        if ((!cached.Ready || cached.ReadyLevel != level) && AllInAtlases(cached, level))
+        {
+            (cached.Ready, cached.ReadyLevel) = (true, level);
+            (cached.ShownGlyphs, cached.ShownFaces, cached.ShownAtlases) = (cached.Glyphs, cached.Faces, cached.Atlases);
+        }
+        if (cached.ShownGlyphs.Count == 0) return;
+        float k = MeanScale(m);
         if (outline.A > 0.001f) DrawOutlines(cached, m, k, outline, c.Color.A);
         DrawGlyphs(cached, m, k, Vector2.Zero, ToRl(c.Color), c.Color.A, useTags: true);
+    }
+
+    private static bool AllInAtlases(CachedText cached, int outlineLevel)
+    {
+        if (cached.Atlases.Length != cached.Glyphs.Count) return false;
+        for (int i = 0; i < cached.Glyphs.Count; i++)
+        {
+            if (cached.Faces[i] is null) continue; // the window's built-in font has every glyph it has
+            int cp = cached.Glyphs[i].Codepoint;
+            var atlas = cached.Atlases[i];
+            if (!atlas.TryGlyph(cp, out var slot)) return false;
+            if (outlineLevel > 0 && cached.Faces[i] != null && slot.Rect.Width > 0 && !atlas.TryOutline(cp, outlineLevel, out _)) return false;
+        }
+        return true;
     }
 
     /// <summary>
@@ -323,16 +428,16 @@ public sealed class Renderer : IDisposable
         int level = GlyphAtlas.OutlineLevel(outline.A);
         var color = ToRl(outline with { A = fade });
         bool builtIn = false;
-        for (int i = 0; i < cached.Glyphs.Count; i++)
+        for (int i = 0; i < cached.ShownGlyphs.Count; i++)
         {
-            var g = cached.Glyphs[i];
-            var face = cached.Faces[i];
+            var g = cached.ShownGlyphs[i];
+            var face = cached.ShownFaces[i];
             if (face is null)
             {
                 builtIn = true;
                 continue;
             }
-            var atlas = cached.Atlases[i];
+            var atlas = cached.ShownAtlases[i];
             if (!atlas.TryOutline(g.Codepoint, level, out var slot)) continue;
             var origin = new Vector2(g.X, g.Baseline);
             var texture = new SpriteTexture(atlas.Texture.Id, 0, 0, 1, 1);
@@ -356,12 +461,12 @@ public sealed class Renderer : IDisposable
     private void DrawGlyphs(CachedText cached, in Affine2D m, float k, Vector2 offsetEm, RlColor color, float alpha, bool useTags,
         bool builtInOnly = false)
     {
-        for (int i = 0; i < cached.Glyphs.Count; i++)
+        for (int i = 0; i < cached.ShownGlyphs.Count; i++)
         {
-            var g = cached.Glyphs[i];
-            var face = cached.Faces[i];
+            var g = cached.ShownGlyphs[i];
+            var face = cached.ShownFaces[i];
             if (builtInOnly && face != null) continue;
-            var atlas = cached.Atlases[i];
+            var atlas = cached.ShownAtlases[i];
             if (!atlas.TryGlyph(g.Codepoint, out var slot) && !(face is null && atlas.TryGlyph('?', out slot))) continue;
             var col = useTags && g.TagColor is { } tc ? ToRl(tc with { A = tc.A * alpha }) : color;
             var origin = new Vector2(g.X, g.Baseline) + offsetEm * g.Size;

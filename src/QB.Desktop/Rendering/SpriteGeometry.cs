@@ -37,6 +37,20 @@ public static class SpriteGeometry
         return new Vector2(flipX ? 1 - u : u, flipY ? 1 - v : v);
     }
 
+    /// <summary>
+    /// True when the rect, mapped to window pixels by <paramref name="m"/>, stands upright and paints every pixel of
+    /// the view (a pixel is painted when its centre is inside: a quarter pixel of slack on each side).
+    /// </summary>
+    public static bool CoversView(Rect r, in Affine2D m, (int X, int Y, int W, int H) view)
+    {
+        if (m.B != 0f || m.C != 0f) return false;
+        var a = m.Apply(new Vector2(r.X, r.Y));
+        var b = m.Apply(new Vector2(r.XMax, r.YMax));
+        const float slack = 0.25f;
+        return MathF.Min(a.X, b.X) <= view.X + slack && MathF.Min(a.Y, b.Y) <= view.Y + slack &&
+            MathF.Max(a.X, b.X) >= view.X + view.W - slack && MathF.Max(a.Y, b.Y) >= view.Y + view.H - slack;
+    }
+
     public static void Simple(Rect r, bool flipX, bool flipY, List<TexVertex> tris) =>
         Quad(r, new Rect(0, 0, 1, 1), flipX, flipY, tris);
 

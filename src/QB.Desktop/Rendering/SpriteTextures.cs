@@ -5,7 +5,8 @@ using Raylib_cs;
 namespace QB.Desktop.Rendering;
 
 /// <summary>Where a sprite's picture lies: a texture (usually an atlas page) and the picture's corners in it.</summary>
-public readonly record struct SpriteTexture(uint Id, float U0, float V0, float U1, float V1)
+/// <summary>A texture's rect to draw with; <see cref="Opaque"/>: every one of its pixels is fully opaque.</summary>
+public readonly record struct SpriteTexture(uint Id, float U0, float V0, float U1, float V1, bool Opaque = false)
 {
     public float U(float u) => U0 + u * (U1 - U0);
     public float V(float v) => V0 + v * (V1 - V0);
@@ -35,12 +36,15 @@ public sealed class SpriteTextures : IDisposable
 
     private readonly record struct Key(string Path, int Width, int Height);
 
+    /// <summary>A finished picture with its gutter, and whether all of it is opaque (found on the worker).</summary>
+    private readonly record struct Rendered(PixelImage Image, bool Opaque);
+
     private sealed class Entry
     {
         public Key Key;
         public Recipe? Recipe;
         public PixelImage? Picture;
-        public Task<PixelImage>? Job;
+        public Task<Rendered>? Job;
         public bool Ready;
         public long LastUsed;
         public SpriteTexture Texture;
@@ -120,7 +124,7 @@ public sealed class SpriteTextures : IDisposable
     {
         get
         {
-            if (white.Id == 0) white = new SpriteTexture(Rlgl.GetTextureIdDefault(), 0, 0, 1, 1);
+            if (white.Id == 0) white = new SpriteTexture(Rlgl.GetTextureIdDefault(), 0, 0, 1, 1, Opaque: true);
             return white;
         }
     }
@@ -233,7 +237,7 @@ public sealed class SpriteTextures : IDisposable
     /// <summary>True while some picture asked for is still being rendered.</summary>
     public bool HasPending => PendingCount > 0;
 
-    private static Task<PixelImage> Start(Entry e)
+    private static Task<Rendered> Start(Entry e)
     {
         var picture = e.Picture;
         var recipe = e.Recipe;
@@ -250,7 +254,8 @@ public sealed class SpriteTextures : IDisposable
                 image = Rasterizer.Render(recipe!, key.Width, key.Height);
             }
             AlphaBleed.Apply(image.Pixels, image.Width, image.Height);
-            return WithGutter(image);
+            var framed = WithGutter(image);
+            return new Rendered(framed, IsOpaque(framed.Pixels));
         });
     }
 
@@ -287,16 +292,17 @@ public sealed class SpriteTextures : IDisposable
 
     private unsafe void Upload(Entry e)
     {
-        PixelImage image;
+        Rendered done;
         try
         {
-            image = e.Job!.Result;
+            done = e.Job!.Result;
         }
         catch (AggregateException ex)
         {
             log.Error($"Sprite {e.Key.Path} could not be drawn at {e.Key.Width}x{e.Key.Height}: {ex.InnerException?.Message}");
-            image = WithGutter(new PixelImage(1, 1));
+            done = new Rendered(WithGutter(new PixelImage(1, 1)), false);
         }
+        var image = done.Image;
         e.Job = null;
         e.Recipe = null;
         e.Picture = null;
@@ -308,11 +314,20 @@ public sealed class SpriteTextures : IDisposable
             Raylib.UpdateTextureRec(page.Texture, new Rectangle(e.X, e.Y, e.W, e.H), p);
         }
         float tw = page.Texture.Width, th = page.Texture.Height;
-        e.Texture = new SpriteTexture(page.Texture.Id, (e.X + 1) / tw, (e.Y + 1) / th, (e.X + e.W - 1) / tw, (e.Y + e.H - 1) / th);
+        e.Texture = new SpriteTexture(page.Texture.Id, (e.X + 1) / tw, (e.Y + 1) / th, (e.X + e.W - 1) / tw, (e.Y + e.H - 1) / th,
+            done.Opaque);
         e.Page = page;
         e.Ready = true;
         TexturesMade++;
         if (byPath.TryGetValue(e.Key.Path, out var sizes) && sizes.Exists(o => o != e && o.Ready)) ResizesMade++;
+    }
+
+    /// <summary>True when every pixel's alpha (each fourth byte) is full.</summary>
+    public static bool IsOpaque(ReadOnlySpan<byte> rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
     }
 
     /// <summary>A place for the picture: on an atlas page with room, a new page, or a texture of its own.</summary>
@@ -356,7 +371,7 @@ public sealed class SpriteTextures : IDisposable
             Array.Fill(pixels, (byte)255);
             fixed (byte* p = pixels) Raylib.UpdateTextureRec(page.Texture, new Rectangle(x, y, 4, 4), p);
             if (white.Id == 0 || white.Id == Rlgl.GetTextureIdDefault())
-                white = new SpriteTexture(id, (x + 2f) / w, (y + 2f) / h, (x + 2f) / w, (y + 2f) / h);
+                white = new SpriteTexture(id, (x + 2f) / w, (y + 2f) / h, (x + 2f) / w, (y + 2f) / h, Opaque: true);
         }
         pages.Add(page);
         totalBytes += (long)w * h * 4;
@@ -368,7 +383,7 @@ public sealed class SpriteTextures : IDisposable
         if (e.Page is { Standalone: false } page && page.Texture.Id != white.Id)
         {
             float x = 2f / page.Texture.Width, y = 2f / page.Texture.Height;
-            white = new SpriteTexture(page.Texture.Id, x, y, x, y);
+            white = new SpriteTexture(page.Texture.Id, x, y, x, y, Opaque: true);
         }
     }
 

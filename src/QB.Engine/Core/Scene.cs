@@ -32,7 +32,8 @@ public sealed class Scene
 
     private readonly List<SceneObject> roots = new();
     private readonly List<Component> live = new();
-    private readonly List<Component> stepBuffer = new();
+    private readonly List<Component> toStart = new();
+    private readonly List<Component> toStep = new();
     private bool stepOrderDirty = true;
     private readonly List<IStepSystem> systems = new();
     private readonly Dictionary<Type, object> services = new();
@@ -227,38 +228,49 @@ public sealed class Scene
 
     private void RunFixedUpdate()
     {
-        var buffer = stepBuffer;
         if (stepOrderDirty)
         {
             stepOrderDirty = false;
-            buffer.Clear();
-            for (int i = 0; i < roots.Count; i++) Collect(roots[i], buffer);
+            toStart.Clear();
+            toStep.Clear();
+            for (int i = 0; i < roots.Count; i++) Collect(roots[i], toStart, toStep);
         }
-        for (int i = 0; i < buffer.Count; i++)
+        if (toStart.Count > 0)
         {
-            var c = buffer[i];
-            if (c.Started || !c.IsActiveAndEnabled) continue;
-            c.Started = true;
-            try { c.Start(); }
-            catch (Exception e) { ReportError(c.GetType().Name + ".Start", e); }
+            for (int i = 0; i < toStart.Count; i++)
+            {
+                var c = toStart[i];
+                if (c.Started || !c.IsActiveAndEnabled) continue;
+                c.Started = true;
+                try { c.Start(); }
+                catch (Exception e) { ReportError(c.GetType().Name + ".Start", e); }
+            }
+            // Those started are done with; one switched off before its start waits here for the next steps.
+            toStart.RemoveAll(static c => c.Started);
         }
-        for (int i = 0; i < buffer.Count; i++)
+        for (int i = 0; i < toStep.Count; i++)
         {
-            var c = buffer[i];
-            if (!c.HasFixedUpdate || !c.Started || !c.IsActiveAndEnabled) continue;
+            var c = toStep[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
             try { c.FixedUpdate(); }
             catch (Exception e) { ReportError(c.GetType().Name + ".FixedUpdate", e); }
         }
     }
 
-    private static void Collect(SceneObject o, List<Component> buffer)
+    /// <summary>The enabled components of active objects, in scene order: those still to start, and those that step.</summary>
+    private static void Collect(SceneObject o, List<Component> toStart, List<Component> toStep)
     {
         if (!o.ActiveInHierarchy) return;
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i].Enabled) buffer.Add(comps[i]);
+        {
+            var c = comps[i];
+            if (!c.Enabled) continue;
+            if (!c.Started) toStart.Add(c);
+            if (c.HasFixedUpdate) toStep.Add(c);
+        }
         var children = o.Children;
-        for (int i = 0; i < children.Count; i++) Collect(children[i], buffer);
+        for (int i = 0; i < children.Count; i++) Collect(children[i], toStart, toStep);
     }
 
     private void Guard(Action action, string what)
