@@ -44,6 +44,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
     }
 
     private Task<Batch>? job;
+    private byte[] uploadBuffer = [];
     private readonly HashSet<int> rendering = new();
     private readonly HashSet<(int Codepoint, int Level)> renderingOutlines = new();
     private readonly int width;
@@ -282,9 +283,33 @@ public sealed unsafe class GlyphAtlas : IDisposable
                     Array.Copy(g.Alpha, row * g.Width, alpha, (y + p + row) * width + x + p, g.Width);
                 g.Rect = new Rectangle(x + p, y + p, g.Width, g.Height);
             }
-            Upload(x, y, w, h);
         }
+        UploadBands(placed);
         return true;
+    }
+
+    /// <summary>
+    /// Sends the placed rects to the texture in as few uploads as it takes: rects whose rows lie close together
+    /// go up as one band (the new glyphs of an update mostly sit on the last shelves).
+    /// </summary>
+    private void UploadBands(List<(Glyph, int Codepoint, int Level, byte[]? Picture, int X, int Y, int W, int H)> placed)
+    {
+        const int gap = 16;
+        placed.Sort((a, b) => a.Y.CompareTo(b.Y));
+        int i = 0;
+        while (i < placed.Count)
+        {
+            int x0 = placed[i].X, x1 = placed[i].X + placed[i].W, y0 = placed[i].Y, y1 = placed[i].Y + placed[i].H;
+            int j = i + 1;
+            for (; j < placed.Count && placed[j].Y <= y1 + gap; j++)
+            {
+                x0 = Math.Min(x0, placed[j].X);
+                x1 = Math.Max(x1, placed[j].X + placed[j].W);
+                y1 = Math.Max(y1, placed[j].Y + placed[j].H);
+            }
+            Upload(x0, y0, x1 - x0, y1 - y0);
+            i = j;
+        }
     }
 
     private int Tall((Glyph Glyph, int Codepoint, int Level, byte[]? Picture) e) =>
@@ -350,8 +375,8 @@ public sealed unsafe class GlyphAtlas : IDisposable
         ownsTexture = id != 0;
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        // Everything it held (and the empty rest), in bands.
-        for (int y = 0; y < h; y += 64) Upload(0, y, width, Math.Min(64, h - y));
+        // Everything it held, in bands; the new glyphs go up as they are placed, and nothing ever samples the rest.
+        for (int y = 0; y < height; y += 64) Upload(0, y, width, Math.Min(64, height - y));
         if (height > 0) Rebuilds++;
     }
 
@@ -359,7 +384,8 @@ public sealed unsafe class GlyphAtlas : IDisposable
     private void Upload(int x, int y, int w, int h)
     {
         if (!ownsTexture || w <= 0 || h <= 0) return;
-        var pixels = new byte[w * h * 4];
+        if (uploadBuffer.Length < w * h * 4) uploadBuffer = new byte[w * h * 4];
+        var pixels = uploadBuffer;
         for (int row = 0; row < h; row++)
         {
             int src = (y + row) * width + x, dst = row * w * 4;
