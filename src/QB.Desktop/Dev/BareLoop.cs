@@ -68,7 +68,7 @@ public sealed class BareLoop : IDisposable
 
 /// <summary>
 /// Milliseconds of frames taken in turn: a game frame (a fixed step, then the window's frame), then a bare frame of
-/// the same commands; also the game frame's step, list and draw, and present. The warm-up frames come first and
+/// the same commands; also the game frame's step, list and draw, and present, and the collections that ran in it. The warm-up frames come first and
 /// are not kept.
 /// </summary>
 public sealed class FrameSamples
@@ -80,6 +80,7 @@ public sealed class FrameSamples
         Steps = new double[frames];
         Draws = new double[frames];
         Presents = new double[frames];
+        Collections = new int[frames];
     }
 
     public double[] Game { get; }
@@ -87,6 +88,9 @@ public sealed class FrameSamples
     public double[] Steps { get; }
     public double[] Draws { get; }
     public double[] Presents { get; }
+
+    /// <summary>Garbage collections (of any generation) that ran during each game frame.</summary>
+    public int[] Collections { get; }
 
     /// <param name="drive">Called with the frame's number (warm-up included) before its step.</param>
     /// <param name="finishWarmUp">True: every picture and glyph asked for in the warm-up is finished before timing starts.</param>
@@ -98,6 +102,7 @@ public sealed class FrameSamples
         for (int i = 0; i < warmUp + frames; i++)
         {
             drive?.Invoke(i);
+            int gcs = GC.CollectionCount(0);
             long t0 = Stopwatch.GetTimestamp();
             scene.Step();
             double step = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
@@ -110,6 +115,7 @@ public sealed class FrameSamples
                 int k = i - warmUp;
                 (s.Game[k], s.Bare[k], s.Steps[k], s.Draws[k], s.Presents[k]) =
                     (ms, bareMs, step, window.LastDrawMs, window.LastPresentMs);
+                s.Collections[k] = GC.CollectionCount(0) - gcs;
             }
             if (window.Closed) return null;
         }

@@ -261,7 +261,8 @@ public static class GameBenchmark
     {
         var order = Enumerable.Range(0, s.Game.Length).OrderByDescending(i => s.Game[i]).Take(count);
         var F = FrameBenchmark.F;
-        return string.Join(", ", order.Select(i => $"{F(s.Game[i])} ({F(s.Steps[i])} / {F(s.Draws[i])} / {F(s.Presents[i])})"));
+        return string.Join(", ", order.Select(i => $"{F(s.Game[i])} ({F(s.Steps[i])} / {F(s.Draws[i])} / {F(s.Presents[i])}" +
+            (s.Collections[i] > 0 ? $", {s.Collections[i]} GC)" : ")")));
     }
 
     private static bool Measure(Part part, int frames, Scene scene, WindowHost window, BareLoop bare)
@@ -283,7 +284,7 @@ public static class GameBenchmark
             $"ratio median {F(qm / bm)}  p99 {F(q99 / b99)}");
         Console.WriteLine($"    QB medians: step {F(FrameBenchmark.Percentile(samples.Steps, 0.5))}  list + draw " +
             $"{F(FrameBenchmark.Percentile(samples.Draws, 0.5))}  present {F(FrameBenchmark.Percentile(samples.Presents, 0.5))}");
-        Console.WriteLine("    slowest QB frames (step / list + draw / present): " + Slowest(samples, 5));
+        Console.WriteLine("    slowest QB frames (step / list + draw / present, garbage collections): " + Slowest(samples, 5));
         Console.WriteLine($"    frames that waited {sprites.Waits - waited0}, textures made {sprites.TexturesMade - made0} " +
             $"(new sizes of a shown picture {sprites.ResizesMade - resized0}), text atlas uploads " +
             $"{window.Renderer.TextAtlasUploads - text0} (text textures grown {window.Renderer.TextAtlasRebuilds - rebuilt0}, new font sizes " +
