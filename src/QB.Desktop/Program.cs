@@ -4,11 +4,8 @@ using QB.Desktop.Hosting;
 using QB.Desktop.Scripting;
 using QB.Desktop.Services;
 using QB.Engine;
-using QB.Engine.Audio;
 using QB.Engine.Hosting;
 using QB.Engine.Platform;
-using QB.Engine.UI;
-using QB.Layout;
 
 namespace QB.Desktop;
 
@@ -183,21 +180,9 @@ public static class Program
     private static int PlayInWindow(HostOptions options, string dataDir, int seed, List<ILogSink> sinks,
         List<ScriptCommand>? script, string scriptName)
     {
-        var scene = new Scene(new SceneOptions
-        {
-            Seed = seed,
-            CanvasSize = ReferenceCanvas.Size,
-            // A seeded run is reproducible: its wall clock starts at a fixed date and moves with the steps.
-            WallClockFollowsSystem = options.Seed is null,
-            StepWaitsForWorkers = false,
-        });
+        var scene = WindowHost.NewGameScene(seed, wallClockFollowsSystem: options.Seed is null);
         foreach (var s in sinks) scene.Log.AddSink(s);
         var log = scene.Log;
-        _ = InputSystem.Of(scene);
-        _ = ScreenManager.Of(scene);
-        _ = Resources.Of(scene);
-        _ = AudioSystem.Of(scene);
-        _ = Physics2D.Of(scene);
         using var window = new WindowHost(scene, dataDir, log) { Scripted = script != null };
         // Ctrl+C or a termination signal closes the window the way its close button does: the quit hooks run.
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; window.RequestClose(); });

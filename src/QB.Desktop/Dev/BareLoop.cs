@@ -68,8 +68,8 @@ public sealed class BareLoop : IDisposable
 
 /// <summary>
 /// Milliseconds of frames taken in turn: a game frame (a fixed step, then the window's frame), then a bare frame of
-/// the same commands; also the game frame's step, list and draw, and present, and the collections that ran in it. The warm-up frames come first and
-/// are not kept.
+/// the same commands; also the game frame's step, list and draw, and present, and the collections that ran in it.
+/// The warm-up frames come first and are not kept.
 /// </summary>
 public sealed class FrameSamples
 {

@@ -2,7 +2,6 @@ using QB.Data;
 using QB.Desktop.Hosting;
 using QB.Desktop.Services;
 using QB.Engine;
-using QB.Engine.Audio;
 using QB.Engine.UI;
 using QB.Enum;
 
@@ -49,14 +48,10 @@ public static class GameBenchmark
     {
         string dataDir = Path.Combine(Path.GetTempPath(), "qb-game-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
-        // As the window runs the game: a step never waits for the save's disk write.
-        var scene = new Scene(new SceneOptions { Seed = 1, WallClockFollowsSystem = false, StepWaitsForWorkers = false });
+        var scene = WindowHost.NewGameScene(1, wallClockFollowsSystem: false);
         var log = scene.Log;
         var input = InputSystem.Of(scene);
         var screens = ScreenManager.Of(scene);
-        _ = Resources.Of(scene);
-        _ = AudioSystem.Of(scene);
-        _ = Physics2D.Of(scene);
         var window = new WindowHost(scene, dataDir, log) { Scripted = true };
         window.Application = DesktopPlatform.Create(scene, dataDir, DesktopPaths.PackagedDataDirectory, window,
             QBClient.QBHttpManager.SERVER_URL).Application;

@@ -9,8 +9,8 @@ public readonly record struct GlyphSlot(Rectangle Rect, int OffsetX, int OffsetY
 /// <summary>
 /// The glyphs of one font at one pixel height, in one texture that grows. Characters are loaded on demand: asking
 /// for ones it lacks marks the atlas, <see cref="Update"/> has a worker render just those, and a later update places
-/// them on free shelves and uploads only their pixels; the texture is made taller (twice as tall) when the shelves reach its bottom. A
-/// glyph asked for with its outline also gets its outline picture: the glyph spread by
+/// them on free shelves and uploads only their pixels; the texture is made taller (twice as tall) when the shelves
+/// reach its bottom. A glyph asked for with its outline also gets its outline picture: the glyph spread by
 /// <see cref="OutlineEm"/> all round, so an outlined label draws each character in two quads. The window's built-in
 /// font stands in when no font file is known (it has no outline pictures).
 /// </summary>
@@ -42,6 +42,12 @@ public sealed unsafe class GlyphAtlas : IDisposable
         public readonly Dictionary<int, Glyph> Glyphs = new();
         public readonly List<(int Codepoint, int Level, byte[]? Picture)> Outlines = new();
     }
+
+    /// <summary>A glyph (level 0) or one of its outline pictures (its level) to put in the texture.</summary>
+    private readonly record struct Piece(Glyph Glyph, int Codepoint, int Level, byte[]? Picture);
+
+    /// <summary>A piece and where it went: its rect in the texture, padding included.</summary>
+    private readonly record struct Placed(Piece Piece, int X, int Y, int W, int H);
 
     private Task<Batch>? job;
     private byte[] uploadBuffer = [];
@@ -203,19 +209,19 @@ public sealed unsafe class GlyphAtlas : IDisposable
         foreach (int cp in rendering) glyphs.TryAdd(cp, new Glyph());
         rendering.Clear();
         renderingOutlines.Clear();
-        var added = new List<(Glyph Glyph, int Codepoint, int Level, byte[]? Picture)>();
+        var added = new List<Piece>();
         foreach (var (cp, g) in glyphs)
-            if (g.Rect.Width == 0 && g.Rect.Height == 0 && g.Width > 0) added.Add((g, cp, 0, null));
+            if (g.Rect.Width == 0 && g.Rect.Height == 0 && g.Width > 0) added.Add(new Piece(g, cp, 0, null));
         foreach (var (cp, level, picture) in batch.Outlines)
         {
             if (picture is null || !glyphs.TryGetValue(cp, out var g)) outlines[(cp, level)] = default;
-            else added.Add((g, cp, level, picture));
+            else added.Add(new Piece(g, cp, level, picture));
         }
         if (!Place(added))
         {
             // Full: start over with just the characters of this update; the others come back when asked again.
             var keep = new HashSet<Glyph>();
-            foreach (var (g, _, _, _) in added) keep.Add(g);
+            foreach (var piece in added) keep.Add(piece.Glyph);
             foreach (var cp in glyphs.Keys.ToList())
                 if (!keep.Contains(glyphs[cp])) glyphs.Remove(cp);
             foreach (var g in glyphs.Values) g.Rect = default;
@@ -255,23 +261,24 @@ public sealed unsafe class GlyphAtlas : IDisposable
     }
 
     /// <summary>Puts the new glyphs (and outlines) on shelves, tallest first, and uploads their pixels.</summary>
-    private bool Place(List<(Glyph Glyph, int Codepoint, int Level, byte[]? Picture)> added)
+    private bool Place(List<Piece> added)
     {
         added.Sort((a, b) => Tall(b).CompareTo(Tall(a)));
-        var placed = new List<(Glyph, int Codepoint, int Level, byte[]? Picture, int X, int Y, int W, int H)>();
-        foreach (var (g, cp, level, picture) in added)
+        var placed = new List<Placed>();
+        foreach (var piece in added)
         {
-            int p = level > 0 ? Pad + OutlinePadding : Pad;
-            int w = g.Width + 2 * p, h = g.Height + 2 * p;
+            int p = PaddingOf(piece);
+            int w = piece.Glyph.Width + 2 * p, h = piece.Glyph.Height + 2 * p;
             if (!shelves.TryAdd(w, h, out int x, out int y)) return false;
-            placed.Add((g, cp, level, picture, x, y, w, h));
+            placed.Add(new Placed(piece, x, y, w, h));
         }
         int bottom = 0;
-        foreach (var (_, _, _, _, _, y, _, h) in placed) bottom = Math.Max(bottom, y + h);
+        foreach (var at in placed) bottom = Math.Max(bottom, at.Y + at.H);
         EnsureHeight(bottom);
-        foreach (var (g, cp, level, picture, x, y, w, h) in placed)
+        foreach (var (piece, x, y, w, h) in placed)
         {
-            int p = level > 0 ? Pad + OutlinePadding : Pad;
+            var (g, cp, level, picture) = piece;
+            int p = PaddingOf(piece);
             if (level > 0)
             {
                 for (int row = 0; row < h; row++) Array.Copy(picture!, row * w, alpha, (y + row) * width + x, w);
@@ -292,7 +299,7 @@ public sealed unsafe class GlyphAtlas : IDisposable
     /// Sends the placed rects to the texture in as few uploads as it takes: rects whose rows lie close together
     /// go up as one band (the new glyphs of an update mostly sit on the last shelves).
     /// </summary>
-    private void UploadBands(List<(Glyph, int Codepoint, int Level, byte[]? Picture, int X, int Y, int W, int H)> placed)
+    private void UploadBands(List<Placed> placed)
     {
         const int gap = 16;
         placed.Sort((a, b) => a.Y.CompareTo(b.Y));
@@ -312,8 +319,10 @@ public sealed unsafe class GlyphAtlas : IDisposable
         }
     }
 
-    private int Tall((Glyph Glyph, int Codepoint, int Level, byte[]? Picture) e) =>
-        e.Glyph.Height + (e.Level > 0 ? 2 * OutlinePadding : 0);
+    /// <summary>Empty pixels around a piece: an outline picture reaches further than its glyph.</summary>
+    private int PaddingOf(Piece piece) => piece.Level > 0 ? Pad + OutlinePadding : Pad;
+
+    private int Tall(Piece piece) => piece.Glyph.Height + (piece.Level > 0 ? 2 * OutlinePadding : 0);
 
     /// <summary>
     /// The outline picture of a glyph's cover (<paramref name="width"/> x <paramref name="height"/>, one byte a

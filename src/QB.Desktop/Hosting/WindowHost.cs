@@ -9,6 +9,7 @@ using QB.Engine.Audio;
 using QB.Engine.Graphics;
 using QB.Engine.Platform;
 using QB.Engine.UI;
+using QB.Layout;
 using Raylib_cs;
 
 namespace QB.Desktop.Hosting;
@@ -58,6 +59,28 @@ public sealed class WindowHost : IScriptHost, IDisposable
     }
 
     public Scene Scene => scene;
+
+    /// <summary>
+    /// A scene for the game in a window, with the engine's systems: on the reference canvas, its steps never waiting
+    /// for a worker (the save's disk write goes on beside them). A seeded run is reproducible: with
+    /// <paramref name="wallClockFollowsSystem"/> false its wall clock starts at a fixed date and moves with the steps.
+    /// </summary>
+    public static Scene NewGameScene(int seed, bool wallClockFollowsSystem)
+    {
+        var scene = new Scene(new SceneOptions
+        {
+            Seed = seed,
+            CanvasSize = ReferenceCanvas.Size,
+            WallClockFollowsSystem = wallClockFollowsSystem,
+            StepWaitsForWorkers = false,
+        });
+        _ = InputSystem.Of(scene);
+        _ = ScreenManager.Of(scene);
+        _ = Resources.Of(scene);
+        _ = AudioSystem.Of(scene);
+        _ = Physics2D.Of(scene);
+        return scene;
+    }
     public Renderer Renderer => renderer ?? throw new InvalidOperationException("The window is not open.");
     public Letterbox Letterbox { get; private set; }
 

@@ -40,17 +40,19 @@ public sealed class Renderer : IDisposable
         public FontFace?[] Faces = [];
         public GlyphAtlas[] Atlases = [];
 
-        /// <summary>Every glyph of <see cref="Glyphs"/> (and its outline at <see cref="ReadyLevel"/>) is in its atlas.</summary>
-        public bool Ready;
-        public int ReadyLevel;
-
         /// <summary>
-        /// What is drawn: the last layout whose glyphs were all in their atlases. A new text or scale shows once its
-        /// glyphs are rendered (on workers), the one before standing in meanwhile, so a label never shows half.
+        /// What is drawn: the last layout whose glyphs (and outlines at <see cref="ShownLevel"/>) were all in their
+        /// atlases. A new text or scale shows once its glyphs are rendered (on workers), the one before standing in
+        /// meanwhile, so a label never shows half.
         /// </summary>
         public List<PlacedGlyph> ShownGlyphs = new();
         public FontFace?[] ShownFaces = [];
         public GlyphAtlas[] ShownAtlases = [];
+        public int ShownLevel;
+
+        /// <summary>The layout and atlases asked for are the ones shown.</summary>
+        public bool ShowsLatest(int outlineLevel) =>
+            ReferenceEquals(ShownGlyphs, Glyphs) && ReferenceEquals(ShownAtlases, Atlases) && ShownLevel == outlineLevel;
     }
 
     private readonly Logger log;
@@ -202,10 +204,9 @@ public sealed class Renderer : IDisposable
     private bool Resolve(in DrawCommand c, in Affine2D m, out Rect rect, out SpriteTexture texture)
     {
         texture = default;
-        rect = c.LocalRect;
+        rect = FilledRect(c);
         if (c.Color.A <= 0.001f) return false;
         var sprite = c.Sprite;
-        if (sprite != null && c.PreserveAspect && c.ImageType != ImageType.Sliced) rect = SpriteGeometry.FitAspect(rect, sprite.Size);
         if (rect.Width <= 0 || rect.Height <= 0) return false;
         if (sprite is null)
         {
@@ -224,6 +225,12 @@ public sealed class Renderer : IDisposable
         }
         return sprites.TryGet(sprite, PixelSizes.Quantise(rect.Width * sx), PixelSizes.Quantise(rect.Height * sy), out texture);
     }
+
+    /// <summary>The rect a sprite command fills: its own, shrunk to the picture's aspect where it keeps it.</summary>
+    private static Rect FilledRect(in DrawCommand c) =>
+        c.Sprite != null && c.PreserveAspect && c.ImageType != ImageType.Sliced
+            ? SpriteGeometry.FitAspect(c.LocalRect, c.Sprite.Size)
+            : c.LocalRect;
 
     /// <summary>
     /// The first command that shows: every command before the last one that paints the whole canvas opaque is
@@ -252,9 +259,7 @@ public sealed class Renderer : IDisposable
             if (clip.X > view.X || clip.Y > view.Y || clip.X + clip.W < view.X + view.W || clip.Y + clip.H < view.Y + view.H)
                 return false;
         }
-        var rect = c.LocalRect;
-        if (c.Sprite != null && c.PreserveAspect && c.ImageType != ImageType.Sliced) rect = SpriteGeometry.FitAspect(rect, c.Sprite.Size);
-        if (!SpriteGeometry.CoversView(rect, m, view)) return false;
+        if (!SpriteGeometry.CoversView(FilledRect(c), m, view)) return false;
         return Resolve(c, m, out _, out var texture) && texture.Opaque;
     }
 
@@ -350,7 +355,6 @@ public sealed class Renderer : IDisposable
         if (cached.Stale || cached.Atlases.Length != glyphs.Count)
         {
             cached.Stale = false;
-            cached.Ready = false;
             k = cached.Scale;
             cached.Faces = new FontFace?[glyphs.Count];
             cached.Atlases = new GlyphAtlas[glyphs.Count];
@@ -393,11 +397,9 @@ public sealed class Renderer : IDisposable
         var cached = Layout(t, c.LocalRect);
         var outline = t.OutlineColor;
         int level = outline.A > 0.001f ? GlyphAtlas.OutlineLevel(outline.A) : 0;
-        if ((!cached.Ready || cached.ReadyLevel != level) && AllInAtlases(cached, level))
-        {
-            (cached.Ready, cached.ReadyLevel) = (true, level);
-            (cached.ShownGlyphs, cached.ShownFaces, cached.ShownAtlases) = (cached.Glyphs, cached.Faces, cached.Atlases);
-        }
+        if (!cached.ShowsLatest(level) && AllInAtlases(cached, level))
+            (cached.ShownGlyphs, cached.ShownFaces, cached.ShownAtlases, cached.ShownLevel) =
+                (cached.Glyphs, cached.Faces, cached.Atlases, level);
         if (cached.ShownGlyphs.Count == 0) return;
         float k = MeanScale(m);
         if (outline.A > 0.001f) DrawOutlines(cached, m, k, outline, c.Color.A);
@@ -413,7 +415,7 @@ public sealed class Renderer : IDisposable
             int cp = cached.Glyphs[i].Codepoint;
             var atlas = cached.Atlases[i];
             if (!atlas.TryGlyph(cp, out var slot)) return false;
-            if (outlineLevel > 0 && cached.Faces[i] != null && slot.Rect.Width > 0 && !atlas.TryOutline(cp, outlineLevel, out _)) return false;
+            if (outlineLevel > 0 && slot.Rect.Width > 0 && !atlas.TryOutline(cp, outlineLevel, out _)) return false;
         }
         return true;
     }

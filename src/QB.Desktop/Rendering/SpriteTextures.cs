@@ -4,8 +4,10 @@ using Raylib_cs;
 
 namespace QB.Desktop.Rendering;
 
-/// <summary>Where a sprite's picture lies: a texture (usually an atlas page) and the picture's corners in it.</summary>
-/// <summary>A texture's rect to draw with; <see cref="Opaque"/>: every one of its pixels is fully opaque.</summary>
+/// <summary>
+/// Where a sprite's picture lies: a texture (usually an atlas page) and the picture's corners in it;
+/// <see cref="Opaque"/>: every one of the picture's pixels is fully opaque.
+/// </summary>
 public readonly record struct SpriteTexture(uint Id, float U0, float V0, float U1, float V1, bool Opaque = false)
 {
     public float U(float u) => U0 + u * (U1 - U0);
